@@ -23,7 +23,7 @@ static class Catalogue
         new("jyoukion", Fluids.Steam, -6),
         new("todanaakeruoto", Friction.CupboardOpen, -5),
         new("todanasimeruoto", Knocks.CupboardClose, -3),
-        new("mizuniireruoto", Fluids.Dip, -4),
+        new("mizuniireruoto", Fluids.Dip, -6),
         new("madohukuoto", Friction.WipeGlass, -10),
         new("kata", Clicks.SnapIn, -5),
         new("zouidouoto", Knocks.StatueShift, -3),

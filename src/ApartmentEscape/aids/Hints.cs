@@ -1,0 +1,9 @@
+namespace ApartmentEscape;
+
+/// <summary>A watched advert earns one hint, shown on the next frame.</summary>
+public sealed partial class tolvanehomescript
+{
+    bool hinthyouji;
+
+    public void HandleUserEarnedReward(object? sender, Platform.Reward reward) => hinthyouji = true;
+}

@@ -1,0 +1,34 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+/// <summary>
+/// The game screen's one controller. Each concern lives in a file of its own folder; this file
+/// holds the screen's lifecycle: creation, the moment before the first frame, and the tick.
+/// </summary>
+public sealed partial class tolvanehomescript : Controller
+{
+    protected internal override void OnCreate()
+    {
+        Display.VerticalSync = false;
+        Display.TargetFrameRate = Design.FramesPerSecond;
+    }
+
+    protected internal override void OnStart()
+    {
+        Requestinterstitial();
+        CreateAndLoadRewardedAd();
+        var continuing = startscript.gettudukikara();
+        uwagakialfa = uwagaki.Color.A;
+        Restore(continuing);
+        FirstRoom(continuing).Show();
+    }
+
+    protected internal override void Tick()
+    {
+        OverlayFade();
+        CheckPendingHint();
+    }
+
+    partial void CheckPendingHint();
+}

@@ -1,0 +1,80 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+public sealed partial class tolvanehomescript
+{
+    const float FadeStep = 0.025f;
+
+    View uwagaki = null!;
+    float uwagakialfa;
+    bool uwagakikaisiji;
+    bool uwagakiend;
+    bool uwagakiendorikaesi;
+
+    View susumenaitext = null!, todokanaitext = null!, totteganaitext = null!, mienaitext = null!, saveendtext = null!;
+
+    /// <summary>The opening fade, then (once the ending asks for it) the rise to full cover and back.</summary>
+    void OverlayFade()
+    {
+        if (!uwagakikaisiji)
+        {
+            SetOverlayOpacity(uwagakialfa - FadeStep);
+            if (uwagakialfa <= 0)
+            {
+                uwagakikaisiji = true;
+                uwagaki.Hide();
+            }
+        }
+        else if (uwagakiend && !uwagakiendorikaesi && uwagakialfa < 2)
+        {
+            SetOverlayOpacity(uwagakialfa + FadeStep);
+            if (uwagakialfa >= 2)
+            {
+                uwagakiendorikaesi = true;
+                kuriagamen.Show();
+            }
+        }
+        else if (uwagakiend && uwagakiendorikaesi)
+        {
+            SetOverlayOpacity(uwagakialfa - FadeStep);
+            if (uwagakialfa <= 0)
+            {
+                uwagakiend = false;
+                uwagakiendorikaesi = false;
+                uwagaki.Hide();
+                Start(endiroiro());
+            }
+        }
+    }
+
+    void SetOverlayOpacity(float alpha)
+    {
+        uwagakialfa = alpha;
+        uwagaki.Color = new Rgba(1f, 1f, 1f, uwagakialfa);
+    }
+
+    /// <summary>Shows a refusal message over the invisible overlay; the next tap dismisses it.</summary>
+    void ShowMessage(View message)
+    {
+        uwagaki.Show();
+        message.Show();
+    }
+
+    public void uwagakitap()
+    {
+        foreach (var item in Items)
+        {
+            if (!item.Popup.IsShown) continue;
+            uwagaki.Hide();
+            item.Popup.Hide();
+            item.Icon.Show();
+        }
+        foreach (var message in (View[])[saveendtext, susumenaitext, todokanaitext, totteganaitext, mienaitext])
+        {
+            if (!message.IsShown) continue;
+            uwagaki.Hide();
+            message.Hide();
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+/// <summary>
+/// Saving and restoring: the ten items and the progress flags under thirty integer keys. The save
+/// button runs <c>save</c> and every <c>savedN</c> in one tap; the engine commits the writes of
+/// that tap together, so a crash never leaves half of one save beside half of another.
+/// </summary>
+public sealed partial class tolvanehomescript
+{
+    static readonly string tolvanesavedatearuka = "saved0";
+
+    readonly string tolvane1 = "saved1", tolvane2 = "saved2", tolvane3 = "saved3", tolvane4 = "saved4", tolvane5 = "saved5";
+    readonly string tolvane6 = "saved6", tolvane7 = "saved7", tolvane8 = "saved8", tolvane9 = "saved9", tolvane10 = "saved10";
+    readonly string tolvane11 = "saved11", tolvane12 = "saved12", tolvane13 = "saved13", tolvane14 = "saved14", tolvane15 = "saved15";
+    readonly string tolvane16 = "saved16", tolvane17 = "saved17", tolvane18 = "saved18", tolvane19 = "saved19", tolvane20 = "saved20";
+    readonly string tolvane21 = "saved21", tolvane22 = "saved22", tolvane23 = "saved23", tolvane24 = "saved24", tolvane25 = "saved25";
+    readonly string tolvane26 = "saved26", tolvane27 = "saved27", tolvane28 = "saved28", tolvane29 = "saved29";
+
+    int tolvanesave1;
+    int syasinaikon1, sattyuuzaiaikon1, coffeepotaikon1, doorhandleaikon1, ondokeiaikon1;
+    int souzidouguaikon1, isuaikon1, musimeganeaikon1, rimokonaikon1, kagiaikon1;
+    int migisitahikidasiaketa1, tabledonatumita1, reizoukoaketa1, toiletdooraketa1, toiletpaperhintmita1;
+    int mattoyoketa1, datuisitutokeimita1, reitoukohintmita1, yokusituhintmita1, closetaketa1;
+    int kitchentanahidarihintmita1, kitchentanamigihintmita1, getabakohintmita1, genkanehidariuehintmita1;
+    int genkanehidarisitahintmita1, genkanemigiuehintmita1, genkanemigisitahintmita1, calendarhintmita1, tvhintmita1;
+
+    View couldnotsave = null!;
+
+    public static string savedate1() => tolvanesavedatearuka;
+
+    public void save()
+    {
+        Play(ketteikuriaon);
+        uwagaki.Show();
+        saveendtext.Show();
+    }
+
+    /// <summary>The disk refused this tap's save: never claim it was saved.</summary>
+    protected internal override void OnStoreFailed()
+    {
+        if (!saveendtext.IsShown) return;
+        saveendtext.Hide();
+        couldnotsave.Show();
+    }
+
+    public void saved0() => tolvanesave1 = Write(tolvanesavedatearuka, 2);
+    public void saved1() => syasinaikon1 = Write(tolvane1, Code(syasin));
+    public void saved2() => sattyuuzaiaikon1 = Write(tolvane2, Code(sattyuuzai));
+    public void saved3() => coffeepotaikon1 = Write(tolvane3, Code(coffeepot));
+    public void saved4() => doorhandleaikon1 = Write(tolvane4, Code(doorhandle));
+    public void saved5() => ondokeiaikon1 = Write(tolvane5, Code(ondokei));
+    public void saved6() => souzidouguaikon1 = Write(tolvane6, Code(souzidougu));
+    public void saved7() => isuaikon1 = Write(tolvane7, Code(isu));
+    public void saved8() => musimeganeaikon1 = Write(tolvane8, Code(musimegane));
+    public void saved9() => rimokonaikon1 = Write(tolvane9, Code(rimokon));
+    public void saved10() => kagiaikon1 = Write(tolvane10, Code(kagi));
+    public void saved11() => migisitahikidasiaketa1 = Write(tolvane11, Code(migisitahikidasiaketa));
+    public void saved12() => tabledonatumita1 = Write(tolvane12, Code(tabledonatumita));
+    public void saved13() => reizoukoaketa1 = Write(tolvane13, Code(reizoukoaketa));
+    public void saved14() => toiletdooraketa1 = Write(tolvane14, Code(toiletdooraketa));
+    public void saved15() => toiletpaperhintmita1 = Write(tolvane15, Code(toiletpaperhintmita));
+    public void saved16() => mattoyoketa1 = Write(tolvane16, Code(mattoyoketa));
+    public void saved17() => datuisitutokeimita1 = Write(tolvane17, Code(datuisitutokeimita));
+    public void saved18() => reitoukohintmita1 = Write(tolvane18, Code(reitoukohintmita));
+    public void saved19() => yokusituhintmita1 = Write(tolvane19, Code(yokusituhintmita));
+    public void saved20() => closetaketa1 = Write(tolvane20, Code(closetaketa));
+    public void saved21() => kitchentanahidarihintmita1 = Write(tolvane21, Code(kitchentanahidarihintmita));
+    public void saved22() => kitchentanamigihintmita1 = Write(tolvane22, Code(kitchentanamigihintmita));
+    public void saved23() => getabakohintmita1 = Write(tolvane23, Code(getabakohintmita));
+    public void saved24() => genkanehidariuehintmita1 = Write(tolvane24, Code(genkanehidariuehintmita));
+    public void saved25() => genkanehidarisitahintmita1 = Write(tolvane25, Code(genkanehidarisitahintmita));
+    public void saved26() => genkanemigiuehintmita1 = Write(tolvane26, Code(genkanemigiuehintmita));
+    public void saved27() => genkanemigisitahintmita1 = Write(tolvane27, Code(genkanemigisitahintmita));
+    public void saved28() => calendarhintmita1 = Write(tolvane28, Code(calendarhintmita));
+    public void saved29() => tvhintmita1 = Write(tolvane29, Code(tvhintmita));
+
+    int Write(string key, int value)
+    {
+        Store.Set(key, value);
+        Store.Flush();
+        return value;
+    }
+
+    /// <summary>Held is 1, used is 2 (an item both held and marked used saves as held), else 0.</summary>
+    static int Code(Item item) => item.Held ? 1 : item.Used ? 2 : 0;
+
+    static int Code(bool flag) => flag ? 1 : 0;
+
+    /// <summary>Reads every key into its mirror; when continuing, shows the saved items and sets the saved flags.</summary>
+    void Restore(bool continuing)
+    {
+        syasinaikon1 = Store.Get(tolvane1);
+        sattyuuzaiaikon1 = Store.Get(tolvane2);
+        coffeepotaikon1 = Store.Get(tolvane3);
+        doorhandleaikon1 = Store.Get(tolvane4);
+        ondokeiaikon1 = Store.Get(tolvane5);
+        souzidouguaikon1 = Store.Get(tolvane6);
+        isuaikon1 = Store.Get(tolvane7);
+        musimeganeaikon1 = Store.Get(tolvane8);
+        rimokonaikon1 = Store.Get(tolvane9);
+        kagiaikon1 = Store.Get(tolvane10);
+        migisitahikidasiaketa1 = Store.Get(tolvane11);
+        tabledonatumita1 = Store.Get(tolvane12);
+        reizoukoaketa1 = Store.Get(tolvane13);
+        toiletdooraketa1 = Store.Get(tolvane14);
+        toiletpaperhintmita1 = Store.Get(tolvane15);
+        mattoyoketa1 = Store.Get(tolvane16);
+        datuisitutokeimita1 = Store.Get(tolvane17);
+        reitoukohintmita1 = Store.Get(tolvane18);
+        yokusituhintmita1 = Store.Get(tolvane19);
+        closetaketa1 = Store.Get(tolvane20);
+        kitchentanahidarihintmita1 = Store.Get(tolvane21);
+        kitchentanamigihintmita1 = Store.Get(tolvane22);
+        getabakohintmita1 = Store.Get(tolvane23);
+        genkanehidariuehintmita1 = Store.Get(tolvane24);
+        genkanehidarisitahintmita1 = Store.Get(tolvane25);
+        genkanemigiuehintmita1 = Store.Get(tolvane26);
+        genkanemigisitahintmita1 = Store.Get(tolvane27);
+        calendarhintmita1 = Store.Get(tolvane28);
+        tvhintmita1 = Store.Get(tolvane29);
+        if (!continuing) return;
+
+        RestoreItem(syasin, syasinaikon1);
+        RestoreItem(sattyuuzai, sattyuuzaiaikon1);
+        RestoreItem(coffeepot, coffeepotaikon1);
+        RestoreItem(doorhandle, doorhandleaikon1);
+        RestoreItem(ondokei, ondokeiaikon1);
+        RestoreItem(souzidougu, souzidouguaikon1);
+        RestoreItem(isu, isuaikon1);
+        RestoreItem(musimegane, musimeganeaikon1);
+        RestoreItem(rimokon, rimokonaikon1);
+        RestoreItem(kagi, kagiaikon1);
+
+        migisitahikidasiaketa = migisitahikidasiaketa1 == 1;
+        tabledonatumita = tabledonatumita1 == 1;
+        reizoukoaketa = reizoukoaketa1 == 1;
+        toiletdooraketa = toiletdooraketa1 == 1;
+        toiletpaperhintmita = toiletpaperhintmita1 == 1;
+        mattoyoketa = mattoyoketa1 == 1;
+        datuisitutokeimita = datuisitutokeimita1 == 1;
+        reitoukohintmita = reitoukohintmita1 == 1;
+        yokusituhintmita = yokusituhintmita1 == 1;
+        closetaketa = closetaketa1 == 1;
+        kitchentanahidarihintmita = kitchentanahidarihintmita1 == 1;
+        kitchentanamigihintmita = kitchentanamigihintmita1 == 1;
+        getabakohintmita = getabakohintmita1 == 1;
+        genkanehidariuehintmita = genkanehidariuehintmita1 == 1;
+        genkanehidarisitahintmita = genkanehidarisitahintmita1 == 1;
+        genkanemigiuehintmita = genkanemigiuehintmita1 == 1;
+        genkanemigisitahintmita = genkanemigisitahintmita1 == 1;
+        calendarhintmita = calendarhintmita1 == 1;
+        tvhintmita = tvhintmita1 == 1;
+    }
+
+    /// <summary>1 shows the icon, 2 the used marker (for the key, 2 means nothing); any other code shows nothing.</summary>
+    static void RestoreItem(Item item, int code)
+    {
+        if (code == 2 && item.Marker is { } marker) marker.Show();
+        else if (code == 1) item.Icon.Show();
+    }
+
+    /// <summary>The living room's right view that fits the restored items; the coffee pot is tested first.</summary>
+    View FirstRoom(bool continuing)
+    {
+        if (!continuing) return livingmigi;
+        if (coffeepot.Found) return livingmigicoffeepotgetgo;
+        if (sattyuuzai.Used) return livingmigikumonasi;
+        return livingmigi;
+    }
+}

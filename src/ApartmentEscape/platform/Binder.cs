@@ -1,0 +1,77 @@
+using System.Reflection;
+
+namespace ApartmentEscape.Platform;
+
+/// <summary>
+/// Hands the authored objects to the controller by name and binds every tap to an operation.
+/// Anything missing is a load error, never a null at the tenth tap.
+/// </summary>
+internal static class Binder
+{
+    const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    public static Controller Bind(ScreenDefinition definition, Screen screen)
+    {
+        var controller = screen.Engine.CreateController(definition.Controller)
+            ?? throw new ContentException(definition.ControllerSource, $"no controller named \"{definition.Controller}\"");
+        var type = controller.GetType();
+        var errors = new List<string>();
+
+        foreach (var field in Fields(type))
+        {
+            object? value = field.FieldType switch
+            {
+                var t when t == typeof(Clip) => screen.Clips.GetValueOrDefault(field.Name),
+                var t when t == typeof(FaceStack) => screen.Find(field.Name) is { } g ? new FaceStack(g) : null,
+                var t when typeof(View).IsAssignableFrom(t) => screen.Find(field.Name) is { } v && t.IsInstanceOfType(v) ? v : null,
+                _ => Unbound.Instance,
+            };
+            if (value == Unbound.Instance) continue;
+            if (value == null)
+                errors.Add($"{definition.ControllerSource}: {type.Name}.{field.Name}: no authored {Kind(field.FieldType)} named \"{field.Name}\"");
+            else
+                field.SetValue(controller, value);
+        }
+
+        var operations = new Dictionary<string, Action>(StringComparer.Ordinal);
+        foreach (var view in screen.AllViews)
+        {
+            if (view.TapNames.Count == 0) continue;
+            var taps = new List<Action>();
+            foreach (var name in view.TapNames)
+            {
+                if (!operations.TryGetValue(name, out var op))
+                {
+                    var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+                    if (method == null || method.ReturnType != typeof(void))
+                    {
+                        errors.Add($"{view.Source}: tap \"{name}\": {type.Name} has no public operation {name}()");
+                        continue;
+                    }
+                    op = operations[name] = method.CreateDelegate<Action>(controller);
+                }
+                taps.Add(op);
+            }
+            view.Taps = taps;
+        }
+        if (errors.Count > 0)
+            throw new ContentException(definition.ControllerSource, "cannot bind the screen:\n  " + string.Join("\n  ", errors));
+        controller.Attach(screen.Engine, screen);
+        controller.OnBound();
+        return controller;
+    }
+
+    static IEnumerable<FieldInfo> Fields(Type type)
+    {
+        for (var t = type; t != null && t != typeof(Controller); t = t.BaseType)
+            foreach (var f in t.GetFields(Members))
+                yield return f;
+    }
+
+    static string Kind(Type t) => t == typeof(Clip) ? "sound clip" : t == typeof(Toggle) ? "toggle" : t == typeof(FaceStack) ? "face group" : "object";
+
+    sealed class Unbound
+    {
+        public static readonly Unbound Instance = new();
+    }
+}

@@ -1,0 +1,146 @@
+namespace ApartmentEscape.Platform;
+
+/// <summary>What the engine is given by its host.</summary>
+public sealed record EngineServices(
+    string ContentRoot,
+    IReadOnlyDictionary<string, Func<Controller>> Controllers,
+    IStore Store,
+    IAudioOut? Audio = null,
+    IAdvertService? Adverts = null,
+    IDebugLog? Log = null);
+
+/// <summary>
+/// The screen engine: loads screens by name, runs the frame loop (taps, advert events, tick,
+/// sequences) and keeps what the host needs to draw. No window and no native code.
+/// </summary>
+public sealed class Engine
+{
+    readonly Dictionary<string, ScreenDefinition> definitions = new(StringComparer.Ordinal);
+    readonly Queue<(float X, float Y)> taps = new();
+    readonly List<string> played = [];
+    string? pendingScreen;
+
+    public Engine(EngineServices services)
+    {
+        Services = services;
+        Audio = services.Audio ?? new SilentAudio();
+        Adverts = services.Adverts ?? new NoAdverts();
+        Log = services.Log ?? new ConsoleLog();
+    }
+
+    public EngineServices Services { get; }
+    public IStore Store => Services.Store;
+    public IAudioOut Audio { get; }
+    public IAdvertService Adverts { get; }
+    public IDebugLog Log { get; }
+    public DisplaySettings Display { get; } = new();
+    public Screen? Screen { get; private set; }
+    public long Frame { get; private set; }
+
+    /// <summary>Clips played since <see cref="ClearPlayed"/>, by name, in order.</summary>
+    public IReadOnlyList<string> Played => played;
+
+    public void ClearPlayed() => played.Clear();
+
+    /// <summary>Loads and binds a screen without running it, so a content fault shows before any window opens.</summary>
+    public void Check(string screenName) => _ = new Screen(Definition(screenName), Services.ContentRoot, this);
+
+    public void Open(string screenName) => Switch(screenName);
+
+    public void Tap(float x, float y) => taps.Enqueue((x, y));
+
+    /// <summary>One frame: taps, advert events, the controller's tick, then the timed sequences.</summary>
+    public void RunFrame(double dt)
+    {
+        Frame++;
+        while (taps.Count > 0)
+        {
+            var (x, y) = taps.Dequeue();
+            Dispatch(x, y);
+            Commit();
+            if (SwitchIfRequested()) return;
+        }
+        Adverts.Pump(dt);
+        if (SwitchIfRequested()) return;
+        var screen = Screen!;
+        screen.Controller.Tick();
+        if (SwitchIfRequested()) return;
+        screen.Sequences.Advance(dt, Frame, () => pendingScreen != null);
+        Commit();
+        SwitchIfRequested();
+    }
+
+    /// <summary>What a tap at the point would reach: the topmost shown object that takes taps.</summary>
+    public View? HitTest(float x, float y) => Screen?.HitTest(x, y);
+
+    void Dispatch(float x, float y)
+    {
+        var target = Screen!.HitTest(x, y);
+        switch (target)
+        {
+            case null:
+                return;
+            case Toggle { On: false } toggle:
+                foreach (var other in Screen.AllViews.OfType<Toggle>().Where(t => t.Group == toggle.Group))
+                    other.On = false;
+                toggle.On = true;
+                return;
+            default:
+                if (target.ClearsGroup is { } group)
+                    foreach (var t in Screen.AllViews.OfType<Toggle>().Where(t => t.Group == group))
+                        t.On = false;
+                foreach (var op in target.Taps)
+                {
+                    op();
+                    if (pendingScreen != null) return;
+                }
+                return;
+        }
+    }
+
+    void Commit()
+    {
+        if (!Store.Commit()) Screen?.Controller.OnStoreFailed();
+    }
+
+    internal Controller? CreateController(string name) => Services.Controllers.TryGetValue(name, out var make) ? make() : null;
+
+    internal void PlayClip(Clip clip)
+    {
+        played.Add(clip.Name);
+        Audio.Play(Path.Combine(Services.ContentRoot, clip.Path));
+    }
+
+    internal void StartSequence(IEnumerator<Wait> sequence) => Screen!.Sequences.Start(sequence, Frame);
+
+    internal void RequestScreen(string name) => pendingScreen = name;
+
+    bool SwitchIfRequested()
+    {
+        if (pendingScreen == null) return false;
+        Switch(pendingScreen);
+        return true;
+    }
+
+    void Switch(string name)
+    {
+        pendingScreen = null;
+        taps.Clear();
+        Screen?.Sequences.Clear();
+        var screen = new Screen(Definition(name), Services.ContentRoot, this);
+        Screen = screen;
+        Audio.SetMusic(screen.MusicPath == null ? null : Path.Combine(Services.ContentRoot, screen.MusicPath));
+        if (screen.MusicPath != null) screen.Music.Start();
+        screen.Controller.OnCreate();
+        screen.Controller.OnStart();
+        Commit();
+        if (pendingScreen != null) Switch(pendingScreen);
+    }
+
+    ScreenDefinition Definition(string name)
+    {
+        if (!definitions.TryGetValue(name, out var def))
+            definitions[name] = def = ScreenLoader.Load(Services.ContentRoot, name);
+        return def;
+    }
+}

@@ -1,0 +1,49 @@
+namespace ApartmentEscape.Platform;
+
+/// <summary>Sound output of the host. Without a sound device the host plays nothing, silently.</summary>
+public interface IAudioOut
+{
+    void Play(string path);
+    void SetMusic(string? path);
+    void StartMusic();
+    void StopMusic();
+}
+
+public sealed class SilentAudio : IAudioOut
+{
+    public void Play(string path) { }
+    public void SetMusic(string? path) { }
+    public void StartMusic() { }
+    public void StopMusic() { }
+}
+
+public interface IDebugLog
+{
+    void Write(string line);
+}
+
+public sealed class ConsoleLog : IDebugLog
+{
+    public void Write(string line) => Console.Out.WriteLine(line);
+}
+
+/// <summary>Frame settings a controller asks of the window.</summary>
+public sealed class DisplaySettings
+{
+    public int TargetFrameRate { get; set; } = Design.FramesPerSecond;
+    public bool VerticalSync { get; set; }
+    public bool FullScreen { get; set; }
+}
+
+/// <summary>Persistent integers by text key; a key never written reads as 0.</summary>
+public interface IStore
+{
+    int Get(string key);
+    void Set(string key, int value);
+
+    /// <summary>Asks for the writes so far to be made durable; the engine commits them together after the current tap.</summary>
+    void Flush();
+
+    /// <summary>Writes what changed since the last commit as one whole file. False when the disk refused.</summary>
+    bool Commit();
+}

@@ -1,0 +1,100 @@
+namespace ApartmentEscape.Platform;
+
+/// <summary>A loaded screen: its view tree in drawing order, its controller, sounds and running sequences.</summary>
+public sealed class Screen
+{
+    readonly List<View> roots = [];
+    readonly Dictionary<string, View> byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+
+    internal Screen(ScreenDefinition definition, string contentRoot, Engine engine)
+    {
+        Name = definition.Name;
+        Engine = engine;
+        Music = new Music(engine);
+        MusicPath = definition.Music;
+        foreach (var (name, path, source) in definition.Clips)
+        {
+            if (!File.Exists(Path.Combine(contentRoot, path)))
+                throw new ContentException(source, $"sound \"{name}\": file content/{path} does not exist");
+            clips[name] = new Clip(name, path);
+        }
+        if (MusicPath != null && !File.Exists(Path.Combine(contentRoot, MusicPath)))
+            throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} does not exist");
+
+        var builder = new ViewBuilder(this, contentRoot);
+        foreach (var layer in definition.Layers)
+            foreach (var part in definition.Parts.Where(p => p.Layer == layer))
+                foreach (var def in part.Objects)
+                    builder.Build(def, null, roots);
+        foreach (var attachment in definition.Attachments)
+        {
+            var target = Find(attachment.Target) ?? throw new ContentException(attachment.Source, $"attach: no object named \"{attachment.Target}\"");
+            foreach (var def in attachment.Objects)
+                builder.Build(def, target, null);
+        }
+        AllViews = Walk(roots).ToList();
+        Controller = Binder.Bind(definition, this);
+    }
+
+    public string Name { get; }
+    internal Engine Engine { get; }
+    public Controller Controller { get; }
+    public Music Music { get; }
+    public string? MusicPath { get; }
+    internal SequenceRunner Sequences { get; } = new();
+    public IReadOnlyList<View> Roots => roots;
+
+    /// <summary>Every object, in drawing order (parents before children, later layers after earlier).</summary>
+    public IReadOnlyList<View> AllViews { get; }
+
+    public IReadOnlyDictionary<string, Clip> Clips => clips;
+
+    /// <summary>Set by any change that alters the picture; the host clears it once it has drawn.</summary>
+    public bool Dirty { get; set; } = true;
+
+    internal void MarkDirty() => Dirty = true;
+
+    public View? Find(string name) => byName.GetValueOrDefault(name);
+
+    internal void Register(View view)
+    {
+        if (view.Name == null) return;
+        if (byName.TryGetValue(view.Name, out var other))
+            throw new ContentException(view.Source, $"duplicate name \"{view.Name}\" (first at {other.Source})");
+        byName[view.Name] = view;
+    }
+
+    /// <summary>The topmost shown object that takes taps under the point, or null.</summary>
+    public View? HitTest(float x, float y)
+    {
+        for (var i = AllViews.Count - 1; i >= 0; i--)
+        {
+            var v = AllViews[i];
+            if (v.TakesTaps && v.Rect.Contains(x, y) && v.IsShown) return v;
+        }
+        return null;
+    }
+
+    /// <summary>Visits the shown objects in drawing order, skipping hidden subtrees.</summary>
+    public void ForEachShown(Action<View> visit)
+    {
+        foreach (var root in roots) Visit(root, visit);
+    }
+
+    static void Visit(View view, Action<View> visit)
+    {
+        if (!view.OwnShown) return;
+        visit(view);
+        foreach (var child in view.Children) Visit(child, visit);
+    }
+
+    static IEnumerable<View> Walk(IEnumerable<View> views)
+    {
+        foreach (var v in views)
+        {
+            yield return v;
+            foreach (var c in Walk(v.Children)) yield return c;
+        }
+    }
+}

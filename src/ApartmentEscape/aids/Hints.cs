@@ -5,5 +5,11 @@ public sealed partial class tolvanehomescript
 {
     bool hinthyouji;
 
+    public void douga()
+    {
+        Play(ketteikuriaon);
+        if (rewardedAd?.IsLoaded() == true) rewardedAd.Show();
+    }
+
     public void HandleUserEarnedReward(object? sender, Platform.Reward reward) => hinthyouji = true;
 }

@@ -76,3 +76,14 @@ public sealed class NoAdverts : IAdvertService
         public float GetWidthInPixels() => 0;
     }
 }
+
+/// <summary>What scripted play may do with a full-screen advert that is showing.</summary>
+public interface IScriptedAdverts
+{
+    bool FullScreenShowing { get; }
+
+    /// <summary>Watches the advert to its end (a rewarded one grants its reward) and closes it.</summary>
+    void WatchToEnd();
+
+    void CloseEarly();
+}

@@ -1,0 +1,21 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+/// <summary>Starts the game on the title screen, as the window and scripted play both do.</summary>
+public static class GameStart
+{
+    public static Engine Open(string contentRoot, IStore store, IAudioOut? audio = null, IAdvertService? adverts = null, IDebugLog? log = null)
+    {
+        var engine = new Engine(new EngineServices(contentRoot, GameCatalog.Controllers, store, audio, adverts, log));
+        engine.Open(GameCatalog.TitleScreen);
+        return engine;
+    }
+
+    /// <summary>Loads and binds every screen without running it, so content faults show before a window opens.</summary>
+    public static void Check(string contentRoot)
+    {
+        var engine = new Engine(new EngineServices(contentRoot, GameCatalog.Controllers, new MemoryStore()));
+        foreach (var screen in GameCatalog.Screens) engine.Check(screen);
+    }
+}

@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace ApartmentEscape.Platform.Scripting;
+
+/// <summary>
+/// Scripted play: one command a line, carried out on the real engine through the same hit-testing
+/// as a mouse, with virtual time (exactly one frame step per frame).
+/// </summary>
+public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? snapshot = null)
+{
+    const double FrameTime = 1.0 / Design.FramesPerSecond;
+    const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    Engine engine = null!;
+
+    /// <summary>Runs the script; returns null when every line held, else "FILE:LINE: what differed".</summary>
+    public string? Run(string file, out int lines)
+    {
+        lines = 0;
+        engine = start();
+        var number = 0;
+        foreach (var raw in File.ReadLines(file))
+        {
+            number++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            lines++;
+            try
+            {
+                Execute(line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries));
+            }
+            catch (Exception e) when (e is ScriptException or ContentException or FormatException or OverflowException)
+            {
+                return $"{file}:{number}: {e.Message}";
+            }
+        }
+        return null;
+    }
+
+    public Engine Engine => engine;
+
+    void Execute(string[] words)
+    {
+        var args = words[1..];
+        if (words[0] != "expect") engine.ClearPlayed();
+        switch (words[0])
+        {
+            case "tap" when args.Length == 2 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var x) && float.TryParse(args[1], CultureInfo.InvariantCulture, out var y):
+                TapAt(x, y);
+                break;
+            case "tap":
+                One(args, "tap NAME");
+                TapNamed(args[0]);
+                break;
+            case "press":
+                One(args, "press OPERATION");
+                Press(args[0]);
+                break;
+            case "wait":
+                One(args, "wait SECONDS");
+                Frames((int)Math.Round(double.Parse(args[0], CultureInfo.InvariantCulture) * Design.FramesPerSecond));
+                break;
+            case "frames":
+                One(args, "frames N");
+                Frames(int.Parse(args[0], CultureInfo.InvariantCulture));
+                break;
+            case "expect":
+                Expect(args);
+                break;
+            case "advert":
+                Advert(args);
+                break;
+            case "show":
+            case "hide":
+                foreach (var name in args)
+                {
+                    if (words[0] == "show") ViewNamed(name).Show();
+                    else ViewNamed(name).Hide();
+                }
+                break;
+            case "set":
+                if (args.Length != 2) throw new ScriptException("usage: set NAME true|false|N");
+                Set(args[0], args[1]);
+                break;
+            case "restart":
+                engine = start();
+                break;
+            case "snapshot":
+                One(args, "snapshot FILE");
+                if (snapshot == null) throw new ScriptException("snapshots need the renderer of the desktop program");
+                snapshot(engine, args[0]);
+                break;
+            default:
+                throw new ScriptException($"unknown command \"{words[0]}\"");
+        }
+    }
+
+    static void One(string[] args, string usage)
+    {
+        if (args.Length != 1) throw new ScriptException($"usage: {usage}");
+    }
+
+    Screen Screen => engine.Screen ?? throw new ScriptException("no screen is open");
+
+    void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) engine.RunFrame(FrameTime);
+    }
+
+    void TapAt(float x, float y)
+    {
+        engine.Tap(x, y);
+        Frames(1);
+    }
+
+    void TapNamed(string name)
+    {
+        var view = ViewNamed(name);
+        if (!view.IsShown) throw new ScriptException($"{name} is not shown");
+        var (x, y) = view.Rect.Centre;
+        var hit = Screen.HitTest(x, y);
+        if (hit == null) throw new ScriptException($"nothing takes a tap at the centre of {name}");
+        if (!IsWithin(hit, view)) throw new ScriptException($"{hit} takes the tap at the centre of {name}");
+        TapAt(x, y);
+    }
+
+    void Press(string operation)
+    {
+        var buttons = Screen.AllViews.Where(v => v.TapNames.Contains(operation)).ToList();
+        if (buttons.Count == 0) throw new ScriptException($"no button is bound to {operation}");
+        var button = buttons.LastOrDefault(v => v.IsShown) ?? throw new ScriptException($"no button bound to {operation} is shown");
+        var (x, y) = button.Rect.Centre;
+        var hit = Screen.HitTest(x, y);
+        if (hit != button) throw new ScriptException($"the button bound to {operation} is covered: {hit?.ToString() ?? "nothing"} takes the tap at its centre");
+        TapAt(x, y);
+    }
+
+    static bool IsWithin(View view, View ancestor)
+    {
+        for (var v = view; v != null; v = v.Parent)
+            if (v == ancestor) return true;
+        return false;
+    }
+
+    View ViewNamed(string name) => Screen.Find(name) ?? throw new ScriptException($"no object named {name} on {Screen.Name}");
+
+    void Expect(string[] args)
+    {
+        if (args.Length == 0) throw new ScriptException("usage: expect WHAT ...");
+        var rest = args[1..];
+        switch (args[0])
+        {
+            case "shown":
+            case "hidden":
+                var wanted = args[0] == "shown";
+                var wrong = rest.Where(n => ViewNamed(n).IsShown != wanted).ToList();
+                if (wrong.Count > 0) throw new ScriptException($"expected {args[0]}, but {(wanted ? "hidden" : "shown")}: {string.Join(" ", wrong)}");
+                break;
+            case "flag":
+                if (rest.Length != 2) throw new ScriptException("usage: expect flag NAME true|false");
+                var flag = Member(rest[0]);
+                if (flag is not bool b) throw new ScriptException($"{rest[0]} is not a flag");
+                if (b != bool.Parse(rest[1])) throw new ScriptException($"expected {rest[0]} {rest[1]}, but it is {b.ToString().ToLowerInvariant()}");
+                break;
+            case "value":
+                if (rest.Length != 2) throw new ScriptException("usage: expect value NAME N");
+                var value = Member(rest[0]);
+                var same = value switch
+                {
+                    int i => i == int.Parse(rest[1], CultureInfo.InvariantCulture),
+                    float f => Math.Abs(f - float.Parse(rest[1], CultureInfo.InvariantCulture)) < 1e-4,
+                    string s => s == rest[1],
+                    _ => throw new ScriptException($"{rest[0]} is not a number"),
+                };
+                if (!same) throw new ScriptException($"expected {rest[0]} = {rest[1]}, but it is {Convert.ToString(value, CultureInfo.InvariantCulture)}");
+                break;
+            case "played":
+                var missing = rest.Where(c => !engine.Played.Contains(c)).ToList();
+                if (missing.Count > 0) throw new ScriptException($"not played: {string.Join(" ", missing)} (played: {Played()})");
+                break;
+            case "silent":
+                if (engine.Played.Count > 0) throw new ScriptException($"expected silence, but played: {Played()}");
+                break;
+            case "music":
+                if (rest.Length != 1 || rest[0] is not ("on" or "off")) throw new ScriptException("usage: expect music on|off");
+                var playing = Screen.Music.Playing;
+                if (playing != (rest[0] == "on")) throw new ScriptException($"expected music {rest[0]}, but it is {(playing ? "on" : "off")}");
+                break;
+            case "screen":
+                if (rest.Length != 1) throw new ScriptException("usage: expect screen NAME");
+                if (Screen.Name != rest[0]) throw new ScriptException($"expected screen {rest[0]}, but it is {Screen.Name}");
+                break;
+            case "stored":
+                if (rest.Length != 2) throw new ScriptException("usage: expect stored KEY N");
+                var stored = engine.Store.Get(rest[0]);
+                if (stored != int.Parse(rest[1], CultureInfo.InvariantCulture)) throw new ScriptException($"expected stored {rest[0]} = {rest[1]}, but it is {stored}");
+                break;
+            default:
+                throw new ScriptException($"unknown expectation \"{args[0]}\"");
+        }
+    }
+
+    string Played() => engine.Played.Count == 0 ? "nothing" : string.Join(" ", engine.Played);
+
+    void Advert(string[] args)
+    {
+        if (args.Length != 1 || args[0] is not ("reward" or "close")) throw new ScriptException("usage: advert reward|close");
+        if (engine.Adverts is not IScriptedAdverts adverts || !adverts.FullScreenShowing)
+            throw new ScriptException("no full-screen advert is showing");
+        if (args[0] == "reward") adverts.WatchToEnd();
+        else adverts.CloseEarly();
+    }
+
+    object? Member(string name)
+    {
+        var controller = Screen.Controller;
+        if (Find(controller.GetType(), name) is { } member)
+            return member is FieldInfo f ? f.GetValue(controller) : ((PropertyInfo)member).GetValue(controller);
+        if (Screen.Find(name) is Toggle toggle) return toggle.On;
+        throw new ScriptException($"{controller.GetType().Name} has no member {name}");
+    }
+
+    void Set(string name, string text)
+    {
+        var controller = Screen.Controller;
+        var member = Find(controller.GetType(), name);
+        if (member == null)
+        {
+            if (Screen.Find(name) is Toggle toggle) toggle.On = bool.Parse(text);
+            else throw new ScriptException($"{controller.GetType().Name} has no member {name}");
+            return;
+        }
+        var type = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
+        object value = type == typeof(bool) ? bool.Parse(text)
+            : type == typeof(int) ? int.Parse(text, CultureInfo.InvariantCulture)
+            : type == typeof(float) ? float.Parse(text, CultureInfo.InvariantCulture)
+            : throw new ScriptException($"{name} is neither a flag nor a number");
+        if (member is FieldInfo field) field.SetValue(controller, value);
+        else ((PropertyInfo)member).SetValue(controller, value);
+    }
+
+    static MemberInfo? Find(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var field = t.GetField(name, Members | BindingFlags.DeclaredOnly);
+            if (field != null && field.FieldType.IsPrimitive) return field;
+            var property = t.GetProperty(name, Members | BindingFlags.DeclaredOnly);
+            if (property != null && property.PropertyType.IsPrimitive) return property;
+        }
+        return null;
+    }
+}

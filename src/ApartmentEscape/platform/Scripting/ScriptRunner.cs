@@ -7,7 +7,7 @@ namespace ApartmentEscape.Platform.Scripting;
 /// Scripted play: one command a line, carried out on the real engine through the same hit-testing
 /// as a mouse, with virtual time (exactly one frame step per frame).
 /// </summary>
-public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? snapshot = null)
+public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null)
 {
     const double FrameTime = 1.0 / Design.FramesPerSecond;
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -105,7 +105,11 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
 
     void Frames(int n)
     {
-        for (var i = 0; i < n; i++) engine.RunFrame(FrameTime);
+        for (var i = 0; i < n; i++)
+        {
+            engine.RunFrame(FrameTime);
+            afterFrame?.Invoke(engine);
+        }
     }
 
     void TapAt(float x, float y)

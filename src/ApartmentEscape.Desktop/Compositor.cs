@@ -1,0 +1,106 @@
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// Composes the shown objects of a screen into one bitmap at the window's scale. The bitmap is
+/// owned here and its pixels never move, so the window can upload them into one texture.
+/// </summary>
+internal sealed class Compositor : IDisposable
+{
+    static readonly SKColor Backdrop = new(0x2b, 0x24, 0x20);
+
+    readonly SvgArt art;
+    readonly SKPaint paint = new() { IsAntialias = true };
+    SKCanvas? canvas;
+
+    public Compositor(SvgArt art, float scale)
+    {
+        this.art = art;
+        Resize(scale);
+    }
+
+    public SKBitmap Bitmap { get; private set; } = null!;
+    public float Scale { get; private set; }
+
+    /// <summary>Whatever the host draws beside the screen's own objects (the advert service).</summary>
+    public Action<SKCanvas, float>? Overlay { get; set; }
+
+    public void Resize(float scale)
+    {
+        if (Scale == scale && Bitmap != null) return;
+        Scale = scale;
+        canvas?.Dispose();
+        Bitmap?.Dispose();
+        art.ForgetRasters();
+        Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height), SKColorType.Rgba8888, SKAlphaType.Premul));
+        canvas = new SKCanvas(Bitmap);
+    }
+
+    int Pixels(float design) => Math.Max(1, (int)MathF.Round(design * Scale));
+
+    /// <summary>Parses every picture of the screen now, so no tap waits for a parse.</summary>
+    public void Prepare(Screen screen)
+    {
+        foreach (var view in screen.AllViews)
+        {
+            if (view.Picture is SvgPicture svg) art.Prepare(svg, view.Source);
+            if (view is Toggle { OnPicture: SvgPicture on }) art.Prepare(on, view.Source);
+        }
+    }
+
+    public void Compose(Screen screen)
+    {
+        var c = canvas!;
+        c.Clear(Backdrop);
+        screen.ForEachShown(view =>
+        {
+            if (view.Picture != null) Draw(c, view, view.Picture, view.Color);
+            if (view is Toggle { On: true, OnPicture: { } on }) Draw(c, view, on, Rgba.White);
+        });
+        Overlay?.Invoke(c, Scale);
+        c.Flush();
+    }
+
+    void Draw(SKCanvas c, View view, Picture picture, Rgba tint)
+    {
+        var alpha = tint.ClampedAlpha;
+        if (alpha <= 0) return;
+        var r = view.Rect;
+        var dest = new SKRect(r.X * Scale, r.Y * Scale, (r.X + r.W) * Scale, (r.Y + r.H) * Scale);
+        switch (picture)
+        {
+            case FillPicture fill:
+                paint.Color = new SKColor(Byte(fill.Colour.R * tint.R), Byte(fill.Colour.G * tint.G), Byte(fill.Colour.B * tint.B), Byte(fill.Colour.ClampedAlpha * alpha));
+                paint.ColorFilter = null;
+                c.DrawRect(dest, paint);
+                break;
+            case SvgPicture svg:
+                var image = art.Raster(svg, view.Source, (int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height));
+                paint.Color = new SKColor(255, 255, 255, Byte(alpha));
+                paint.ColorFilter = tint.R == 1 && tint.G == 1 && tint.B == 1 ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
+                c.DrawImage(image, new SKRect(MathF.Round(dest.Left), MathF.Round(dest.Top), MathF.Round(dest.Left) + image.Width, MathF.Round(dest.Top) + image.Height), SKSamplingOptions.Default, paint);
+                break;
+        }
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+
+    public void WritePng(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        using var image = SKImage.FromBitmap(Bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
+    public void Dispose()
+    {
+        canvas?.Dispose();
+        Bitmap?.Dispose();
+        paint.Dispose();
+    }
+}

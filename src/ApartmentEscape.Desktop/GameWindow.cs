@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using ApartmentEscape.Platform;
+using ApartmentEscape.Platform.Scripting;
+using Raylib_cs;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>The desktop window: the portrait screen letterboxed, crisp at any size.</summary>
+internal sealed unsafe class GameWindow : IDisposable
+{
+    readonly Compositor compositor;
+    readonly RaylibAudio audio;
+    readonly StreamWriter? record;
+    Texture2D texture;
+    bool hasTexture;
+    long lastRecordedFrame;
+    bool fullScreen;
+
+    GameWindow(Options options, SvgArt art)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var scale = options.Scale ?? 0.8f;
+        Raylib.InitWindow((int)(Design.Width * scale), (int)(Design.Height * scale), "Apartment Escape");
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException("cannot open a window (is there a display?); try --headless --script FILE");
+        if (options.Scale == null) FitToMonitor();
+        Raylib.SetWindowMinSize(Design.Width / 4, Design.Height / 4);
+        Raylib.SetTargetFPS(Design.FramesPerSecond);
+        if (options.FullScreen) ToggleFullScreen();
+        compositor = new Compositor(art, CurrentScale());
+        audio = new RaylibAudio();
+        if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
+    }
+
+    public static int Run(Options options, string contentRoot, SvgArt art)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException("no display found (DISPLAY is not set); to play without a window use --headless --script FILE");
+        using var window = new GameWindow(options, art);
+        var data = Program.DataFolder(options);
+        Engine Start()
+        {
+            GameCatalog.ResetClassLevel();
+            return GameStart.Open(contentRoot, new SettingsStore(data), window.audio);
+        }
+        if (options.Script != null)
+        {
+            var runner = new ScriptRunner(Start, (engine, file) => Headless.Snapshot(window.compositor, engine, file), engine => window.Present(engine, input: false));
+            var failure = runner.Run(options.Script, out var lines);
+            Console.Out.WriteLine(failure ?? $"passed: {lines} lines");
+            return failure == null ? 0 : 1;
+        }
+        var game = Start();
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && (options.Frames == null || frames < options.Frames))
+        {
+            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            window.HandleInput(game);
+            game.RunFrame(frames == 0 ? 1.0 / Design.FramesPerSecond : dt);
+            window.Present(game, input: true);
+            frames++;
+        }
+        return 0;
+    }
+
+    void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var height = Raylib.GetMonitorHeight(monitor);
+        if (height <= 0) return;
+        var scale = Math.Clamp(MathF.Floor(height * 0.88f / Design.Height * 20) / 20, 0.4f, 3f);
+        int w = (int)(Design.Width * scale), h = (int)(Design.Height * scale);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (height - h) / 2));
+    }
+
+    float CurrentScale()
+    {
+        float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        return Math.Max(0.1f, Math.Min(w / Design.Width, h / Design.Height));
+    }
+
+    (float X, float Y, float W, float H) Letterbox()
+    {
+        float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var pw = compositor.Bitmap.Width;
+        var ph = compositor.Bitmap.Height;
+        return (MathF.Floor((w - pw) / 2), MathF.Floor((h - ph) / 2), pw, ph);
+    }
+
+    void HandleInput(Engine game)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (game.Display.FullScreen != fullScreen) ToggleFullScreen();
+        var (x, y) = ToDesign(Raylib.GetMousePosition());
+        var hit = game.HitTest(x, y);
+        Raylib.SetMouseCursor(hit is { Acts: true } ? MouseCursor.PointingHand : MouseCursor.Default);
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
+        game.Tap(x, y);
+        if (record == null) return;
+        var waited = game.Frame - lastRecordedFrame;
+        if (waited > 0) record.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {waited}"));
+        record.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tap {x:0.#} {y:0.#}"));
+        lastRecordedFrame = game.Frame;
+    }
+
+    void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen = !fullScreen;
+    }
+
+    (float X, float Y) ToDesign(Vector2 mouse)
+    {
+        var (lx, ly, _, _) = Letterbox();
+        return ((mouse.X - lx) / compositor.Scale, (mouse.Y - ly) / compositor.Scale);
+    }
+
+    /// <summary>Composes when the picture changed (or the window did), then draws one textured quad.</summary>
+    void Present(Engine game, bool input)
+    {
+        if (!input && Raylib.WindowShouldClose()) Environment.Exit(0);
+        audio.Update();
+        var screen = game.Screen!;
+        var scale = CurrentScale();
+        if (Math.Abs(scale - compositor.Scale) > 0.001f)
+        {
+            compositor.Resize(scale);
+            if (hasTexture) Raylib.UnloadTexture(texture);
+            hasTexture = false;
+            screen.Dirty = true;
+        }
+        if (screen.Dirty)
+        {
+            compositor.Compose(screen);
+            Upload();
+            screen.Dirty = false;
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var (x, y, w, h) = Letterbox();
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    void Upload()
+    {
+        var bitmap = compositor.Bitmap;
+        if (!hasTexture)
+        {
+            var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+            hasTexture = true;
+            return;
+        }
+        Raylib.UpdateTexture(texture, (void*)bitmap.GetPixels());
+    }
+
+    public void Dispose()
+    {
+        record?.Dispose();
+        if (hasTexture) Raylib.UnloadTexture(texture);
+        audio.Dispose();
+        compositor.Dispose();
+        Raylib.CloseWindow();
+    }
+}

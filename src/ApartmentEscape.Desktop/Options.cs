@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>The command line. Options are a public interface: add new ones, never rename or drop one.</summary>
+internal sealed record Options
+{
+    public bool Headless { get; private init; }
+    public string? Script { get; private init; }
+    public string? DataDir { get; private init; }
+    public string? Record { get; private init; }
+    public int? Frames { get; private init; }
+    public float? Scale { get; private init; }
+    public bool FullScreen { get; private init; }
+    public bool Help { get; private init; }
+
+    public const string Usage = """
+        Apartment Escape: a point-and-click escape game.
+
+        Usage: ApartmentEscape.Desktop [options]
+          --data-dir DIR     keep the saved game in DIR instead of the user's data folder
+          --fullscreen       start in full screen (F11 switches at any time)
+          --scale S          start the window at S times the 540x960 design size
+          --record FILE      write what the player does as a script to FILE
+          --script FILE      play FILE (scripted play); with --headless, print the result and exit
+          --headless         no window: virtual time, as fast as the machine allows
+          --frames N         exit after N frames
+          --help             show this text
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        var options = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            options = args[i] switch
+            {
+                "--headless" => options with { Headless = true },
+                "--script" => options with { Script = Value() },
+                "--data-dir" => options with { DataDir = Value() },
+                "--record" => options with { Record = Value() },
+                "--frames" => options with { Frames = Number(args[i], Value()) },
+                "--scale" => options with { Scale = float.TryParse(Value(), CultureInfo.InvariantCulture, out var s) && s is > 0.1f and <= 8 ? s : throw new ArgumentException("--scale needs a number from 0.1 to 8") },
+                "--fullscreen" => options with { FullScreen = true },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new ArgumentException($"unknown option {args[i]}"),
+            };
+        }
+        return options;
+    }
+
+    static int Number(string option, string text) =>
+        int.TryParse(text, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ArgumentException($"{option} needs a whole number, not {text}");
+}

@@ -1,0 +1,55 @@
+using ApartmentEscape.Desktop;
+using ApartmentEscape.Platform;
+using ApartmentEscape.Platform.Scripting;
+
+namespace ApartmentEscape.Tests;
+
+/// <summary>Every scenario script under scripts/ is one test case, played on the real engine and content.</summary>
+public sealed class Scripts
+{
+    public static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "scripts");
+
+    public static TheoryData<string> All()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add(Path.GetRelativePath(Folder, file).Replace('\\', '/'));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void Plays(string script)
+    {
+        var failure = Game.Play(Path.Combine(Folder, script));
+        Assert.True(failure == null, failure);
+    }
+}
+
+/// <summary>Runs the real game headless, as the desktop program's scripted play does.</summary>
+internal static class Game
+{
+    public static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    static readonly string SnapshotFolder = Path.Combine(AppContext.BaseDirectory, "snapshots");
+
+    /// <summary>Plays a script in a new empty data folder (or the one given); null when every line held.</summary>
+    public static string? Play(string file, string? dataFolder = null)
+    {
+        var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
+        using var art = new SvgArt(ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        var runner = new ScriptRunner(
+            () =>
+            {
+                GameCatalog.ResetClassLevel();
+                return GameStart.Open(ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
+            },
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name))));
+        return runner.Run(file, out _);
+    }
+
+    sealed class QuietLog : IDebugLog
+    {
+        public void Write(string line) { }
+    }
+}

@@ -14,7 +14,6 @@ def kitchen_doorway():
         t = k / 4
         out.append(line(x0, y0 + (y3 - y0) * t, x1, y1 + (y2 - y1) * t, sw=1.5, colour=GROUT))
     out += [poly([(x3, y3 - 40), (x2, y2 - 30), (x2, y2), (x3, y3)], shade(TILE), sw=0)]
-    out += [rect(x0 + 12, y0 + 90, 28, 230, WHITE, sw=2)]
     frame = HALL.side_quad(-1, 1.45, 2.35, -1.3, 0.97)
     return out + [poly(q, "none", sw=3), poly(frame, "none", sw=3)]
 

@@ -89,8 +89,9 @@ def f(v):
     return ("%.1f" % v).rstrip("0").rstrip(".")
 
 
-def document(body, defs=""):
-    head = '<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 %d %d" width="%d" height="%d">' % (W, H, W, H)
+def document(body, defs="", size=(W, H)):
+    w, h = size
+    head = '<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 %d %d" width="%d" height="%d">' % (w, h, w, h)
     return head + ("<defs>%s</defs>" % defs if defs else "") + "\n" + "\n".join(body) + "\n</svg>\n"
 
 

@@ -11,6 +11,7 @@ sys.dont_write_bytecode = True
 sys.path.insert(0, os.path.dirname(__file__))
 
 from kit import SKY_DEFS, document
+import clear
 import corridor
 import dressing
 import entrance
@@ -45,6 +46,64 @@ VIEWS = {
     "toilettoiletpaperhiitaato": lambda: entrance.toilet(pulled=True),
     "toiletsouzidougusiyougo": lambda: entrance.toilet(pulled=True, clean=True),
 }
+
+
+# tappable things this file authors itself; every other spot is attached from its area's file
+OWN_SPOTS = {"genkandoortap": "genkandoor"}
+VIEW_RECT = "[0, 64, 540, 704]"
+
+
+def svg_text(body, size=None):
+    defs = SKY_DEFS if any("url(#sky)" in part for part in body) else ""
+    return document(body, defs, size) if size else document(body, defs)
+
+
+def rooms_yaml():
+    out = ["# Written by tools/art/rooms/make.py from tools/art/rooms/spots.py; edit those, not this file.",
+           "# The room views with their move arrows, the front door and the clear screen. The other",
+           "# tappable things of the views are attached from the area files, with the rectangles of",
+           "# content/art/rooms/SPOTS.md.", "", "rooms:"]
+
+    def view(name, svg, things, arrows):
+        out.extend(["  - name: %s" % name, "    svg: %s" % svg, "    rect: %s" % VIEW_RECT, "    shown: false"])
+        children = []
+        for _, r, op in things:
+            if op in OWN_SPOTS:
+                children.append(["name: %s" % OWN_SPOTS[op], "rect: [%d, %d, %d, %d]" % spots.design(r), "tap: %s" % op])
+        for pos, op in arrows:
+            r, pic = spots.ARROWS[pos]
+            children.append(["svg: %s" % pic, "rect: [%d, %d, %d, %d]" % r, "tap: %s" % op])
+        if children:
+            out.append("    children:")
+            for child in children:
+                out.append("      - " + child[0])
+                out.extend("        " + line for line in child[1:])
+
+    for name, (things, arrows) in spots.VIEWS.items():
+        if name in spots.AUTHORED_ELSEWHERE:
+            continue
+        if name == "toilet":
+            # the toilet door's lock, beneath the toilet views since the opened door leaves it shown
+            # under them; its picture and pattern positions belong to the toilet door
+            view("toiletdoornyuryoku", "entrance/toiletdoornyuryoku.svg", [], [("down", "genkanhe")])
+        view(name, "rooms/%s.svg" % name, things, arrows)
+    out += ["", "clear:",
+            "  - name: kuriagamen",
+            "    svg: rooms/kuriagamen.svg",
+            "    rect: [0, 0, 540, 960]",
+            "    shown: false",
+            "    block: true",
+            "    children:",
+            "      - name: sunkyutext",
+            "        svg: rooms/sunkyutext.svg",
+            "        rect: [45, 420, 450, 240]",
+            "        shown: false",
+            "      - name: kuriakaratitlehebotan",
+            "        svg: rooms/kuriakaratitlehebotan.svg",
+            "        rect: [120, 720, 300, 90]",
+            "        shown: false",
+            "        tap: titleheyes", ""]
+    return "\n".join(out)
 
 
 def spots_md():
@@ -98,7 +157,7 @@ def check_overlay(name):
         (x, y, w, h), _ = spots.ARROWS[pos]
         marks.append('<rect x="%d" y="%d" width="%d" height="%d" fill="#0000ff" fill-opacity="0.3"/>'
                      % (x, y - 64, w, h))
-    return document(VIEWS[name]() + marks, SKY_DEFS)
+    return svg_text(VIEWS[name]() + marks)
 
 
 def main():
@@ -118,7 +177,12 @@ def main():
     os.makedirs(out, exist_ok=True)
     for name, draw in VIEWS.items():
         with open(os.path.join(out, name + ".svg"), "w", encoding="utf-8") as fh:
-            fh.write(document(draw(), SKY_DEFS))
+            fh.write(svg_text(draw()))
+    for name, (size, draw) in clear.PICTURES.items():
+        with open(os.path.join(out, name + ".svg"), "w", encoding="utf-8") as fh:
+            fh.write(svg_text(draw(), size))
+    with open(os.path.join(root, "content", "screens", "gamegamen", "rooms.yaml"), "w", encoding="utf-8") as fh:
+        fh.write(rooms_yaml())
     with open(os.path.join(out, "SPOTS.md"), "w", encoding="utf-8") as fh:
         fh.write(spots_md())
     print("wrote %d views and SPOTS.md to %s" % (len(VIEWS), out))

@@ -69,6 +69,9 @@ VIEWS = {
     "datuisitudoorhandlesiyougo": ([], []),
 }
 
+# pictures of this folder whose view objects are authored with their own area
+AUTHORED_ELSEWHERE = {"datuisitudoorhandlesiyougo"}
+
 # the standard arrow rectangles, in design coordinates
 ARROWS = {
     "left": ((0, 376, 56, 80), "common/arrow-left.svg"),

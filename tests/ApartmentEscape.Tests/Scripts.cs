@@ -33,16 +33,17 @@ internal static class Game
     static readonly string SnapshotFolder = Path.Combine(AppContext.BaseDirectory, "snapshots");
 
     /// <summary>Plays a script in a new empty data folder (or the one given); null when every line held.</summary>
-    public static string? Play(string file, string? dataFolder = null)
+    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null)
     {
         var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
-        using var art = new SvgArt(ContentRoot);
+        var content = contentRoot ?? ContentRoot;
+        using var art = new SvgArt(content);
         using var compositor = new Compositor(art, 1f);
         var runner = new ScriptRunner(
             () =>
             {
                 GameCatalog.ResetClassLevel();
-                return GameStart.Open(ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
+                return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             },
             (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name))));
         return runner.Run(file, out _);

@@ -1,0 +1,115 @@
+using System.Reflection;
+using ApartmentEscape.Desktop;
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape.Tests.Content;
+
+/// <summary>Checks over the whole authored game, so that a picture nobody can reach or a button nobody can hit shows up.</summary>
+public sealed class ContentChecks
+{
+    // Operations the game calls itself rather than through a button.
+    static readonly HashSet<string> CalledByTheGame = ["Requestinterstitial", "CreateAndLoadRewardedAd", "RequestBanner"];
+
+    public static TheoryData<string> Screens() => new(GameCatalog.Screens);
+
+    static Screen Load(string name)
+    {
+        var engine = new Platform.Engine(new EngineServices(Game.ContentRoot, GameCatalog.Controllers, new MemoryStore(), Log: new SilentLog()));
+        engine.Open(name);
+        return engine.Screen!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_picture_exists_and_parses(string screen)
+    {
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        compositor.Prepare(Load(screen));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_hidden_object_can_be_shown_by_the_controller(string screen)
+    {
+        var s = Load(screen);
+        var bound = BoundViews(s.Controller).ToHashSet();
+        var unreachable = s.AllViews
+            .Where(v => !v.OwnShown && !Ancestry(v).Any(bound.Contains))
+            .Select(v => $"{v} ({v.Source})")
+            .ToList();
+        Assert.True(unreachable.Count == 0, "hidden, and no controller member can show them: " + string.Join(", ", unreachable));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_operation_is_bound_to_a_button(string screen)
+    {
+        var s = Load(screen);
+        var bound = s.AllViews.SelectMany(v => v.TapNames).ToHashSet(StringComparer.Ordinal);
+        var unbound = s.Controller.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+            .Where(m => m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsSpecialName)
+            .Select(m => m.Name)
+            .Where(n => !bound.Contains(n) && !CalledByTheGame.Contains(n))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(unbound.Count == 0, "operations no button calls: " + string.Join(", ", unbound));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_button_lies_wholly_under_another_of_its_own_picture(string screen)
+    {
+        var s = Load(screen);
+        var covered = new List<string>();
+        foreach (var root in s.Roots)
+        {
+            var inside = Flatten(root).ToList();
+            for (var i = 0; i < inside.Count; i++)
+            {
+                var button = inside[i];
+                if (!button.Acts) continue;
+                // Only objects that can be shown together with the button count as covering it.
+                var cover = inside.Skip(i + 1).FirstOrDefault(above =>
+                    above.TakesTaps && Contains(above.Rect, button.Rect) && !Ancestry(above).Contains(button) && ShownTogether(button, above));
+                if (cover != null) covered.Add($"{button} ({button.Source}) under {cover} ({cover.Source})");
+            }
+        }
+        Assert.True(covered.Count == 0, "buttons that can never be tapped: " + string.Join("; ", covered));
+    }
+
+    /// <summary>Two objects appear together at load when the parts of their ancestry that differ are shown.</summary>
+    static bool ShownTogether(View a, View b)
+    {
+        var common = Ancestry(a).Intersect(Ancestry(b)).ToHashSet();
+        return Ancestry(a).Concat(Ancestry(b)).Where(v => !common.Contains(v)).All(v => v.OwnShown);
+    }
+
+    static bool Contains(RectF outer, RectF inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.W >= inner.X + inner.W && outer.Y + outer.H >= inner.Y + inner.H;
+
+    static IEnumerable<View> Flatten(View v) => new[] { v }.Concat(v.Children.SelectMany(Flatten));
+
+    static IEnumerable<View> Ancestry(View v)
+    {
+        for (var a = v; a != null; a = a.Parent) yield return a;
+    }
+
+    static IEnumerable<View> BoundViews(Controller controller)
+    {
+        for (var t = controller.GetType(); t != null && t != typeof(Controller); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                switch (f.GetValue(controller))
+                {
+                    case View v: yield return v; break;
+                    case FaceStack faces: yield return faces.Group; break;
+                }
+            }
+    }
+
+    sealed class SilentLog : IDebugLog
+    {
+        public void Write(string line) { }
+    }
+}

@@ -1,0 +1,39 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+/// <summary>
+/// The upper-right drawer: square, circle, square, square, circle, square, as the two plant pots'
+/// bands read; it may begin only once the lower-right drawer has been opened.
+/// </summary>
+public sealed partial class tolvanehomescript
+{
+    View migiuehikidasinyuryoku = null!, migiuehikidasiopenitemari = null!, migiuehikidasiopenitemnasi = null!;
+    SequenceLock? shapelock;
+
+    SequenceLock ShapeLock => shapelock ??= new SequenceLock(["square", "circle", "square", "square", "circle", "square"],
+        () => migisitahikidasiaketa,
+        () =>
+        {
+            uwagaki.Show();
+            Start(migiuehikidasihiraku());
+        });
+
+    bool marusikaku1kaime { get => ShapeLock.Flag(1); set => ShapeLock.SetFlag(1, value); }
+    bool marusikaku2kaime { get => ShapeLock.Flag(2); set => ShapeLock.SetFlag(2, value); }
+    bool marusikaku3kaime { get => ShapeLock.Flag(3); set => ShapeLock.SetFlag(3, value); }
+    bool marusikaku4kaime { get => ShapeLock.Flag(4); set => ShapeLock.SetFlag(4, value); }
+    bool marusikaku5kaime { get => ShapeLock.Flag(5); set => ShapeLock.SetFlag(5, value); }
+
+    public void sikakubotantap() => PressShape("square");
+    public void marubotantap() => PressShape("circle");
+
+    void PressShape(string shape)
+    {
+        Play(selecton);
+        ShapeLock.Press(shape);
+    }
+
+    IEnumerator<Wait> migiuehikidasihiraku() => DrawerOpening(migiuehikidasinyuryoku,
+        migiuehikidasiopenitemari, migiuehikidasiopenitemnasi, syasin);
+}

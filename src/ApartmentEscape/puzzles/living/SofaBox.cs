@@ -1,0 +1,58 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+public sealed partial class tolvanehomescript
+{
+    View sofaup = null!, sofahonup = null!, sofakussyonup = null!, sofaboxnyuryoku = null!;
+    View sofaboxopenitemari = null!, sofaboxopenitemnasi = null!;
+    FaceStack sofaboxleft = null!, sofaboxcenter = null!, sofaboxright = null!;
+    FaceLock? sofaboxlock;
+
+    /// <summary>t, c, h, and only once the toilet paper's clue has been seen.</summary>
+    FaceLock SofaBoxLock => sofaboxlock ??= new FaceLock(() => toiletpaperhintmita, () =>
+        {
+            uwagaki.Show();
+            Start(sofaboxhiraku());
+        })
+        .Input(sofaboxleft, sofaboxleft["t"])
+        .Input(sofaboxcenter, sofaboxcenter["c"])
+        .Input(sofaboxright, sofaboxright["h"]);
+
+    // Once the door handle is found the sofa has nothing more to give.
+    public void sofatap() { if (!doorhandle.Found) sofaup.Show(); }
+    public void sofahontap() { if (!doorhandle.Found) sofahonup.Show(); }
+    public void sofakussyontap() { if (!doorhandle.Found) sofakussyonup.Show(); }
+    public void sofaboxtap() { if (!doorhandle.Found) sofaboxnyuryoku.Show(); }
+
+    public void sofaupnimodoru()
+    {
+        sofahonup.Hide();
+        sofakussyonup.Hide();
+        sofaboxnyuryoku.Hide();
+        sofaboxleft.Blank();
+        sofaboxcenter.Blank();
+        sofaboxright.Blank();
+    }
+
+    public void sofaboxlefttap() => DialForward(SofaBoxLock, sofaboxleft);
+    public void sofaboxcentertap() => DialForward(SofaBoxLock, sofaboxcenter);
+    public void sofaboxrighttap() => DialForward(SofaBoxLock, sofaboxright);
+    public void sofaboxleftmodorutap() => DialBack(SofaBoxLock, sofaboxleft);
+    public void sofaboxcentermodorutap() => DialBack(SofaBoxLock, sofaboxcenter);
+    public void sofaboxrightmodorutap() => DialBack(SofaBoxLock, sofaboxright);
+
+    IEnumerator<Wait> sofaboxhiraku() => Opening(sofaboxnyuryoku,
+        reveal: () =>
+        {
+            Play(karuimonookuoto);
+            sofaup.Hide();
+            sofaboxopenitemari.Show();
+        },
+        offer: () =>
+        {
+            sofaboxopenitemari.Hide();
+            sofaboxopenitemnasi.Show();
+            Offer(doorhandle);
+        });
+}

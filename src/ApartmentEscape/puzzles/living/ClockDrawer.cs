@@ -6,7 +6,7 @@ namespace ApartmentEscape;
 public sealed partial class tolvanehomescript
 {
     View hidarisitahikidasinyuryoku = null!, hidarisitahikidasiopenitemari = null!, hidarisitahikidasiopenitemnasi = null!;
-    View tokeisuuji1 = null!;
+    View tokeisuuji1 = null!, tokeisuuji20 = null!, tokeisuuji35 = null!, tokeisuuji45 = null!;   // the answer faces
     FaceStack tokeiketa1 = null!, tokeiketa2 = null!, tokeiketa3 = null!, tokeiketa4 = null!;
     FaceLock? clocklock;
 
@@ -16,9 +16,9 @@ public sealed partial class tolvanehomescript
             Start(hidarisitahikidasihiraku());
         })
         .Input(tokeiketa1, tokeisuuji1)
-        .Input(tokeiketa2, tokeiketa2["0"])
-        .Input(tokeiketa3, tokeiketa3["5"])
-        .Input(tokeiketa4, tokeiketa4["5"]);
+        .Input(tokeiketa2, tokeisuuji20)
+        .Input(tokeiketa3, tokeisuuji35)
+        .Input(tokeiketa4, tokeisuuji45);
 
     /// <summary>The first position is either 1 or blank, so its tap switches it.</summary>
     public void tokeisuuji1tap()

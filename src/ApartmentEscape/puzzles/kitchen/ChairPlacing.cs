@@ -1,0 +1,23 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+public sealed partial class tolvanehomescript
+{
+    /// <summary>
+    /// The first test of every kitchen tap: with the chair selected, the tap puts the chair down
+    /// and does nothing else. Only the view with the pot on the stove is replaced; any other
+    /// kitchen view stays under the chair view until the kitchen is entered again.
+    /// </summary>
+    bool PutChairDown()
+    {
+        if (!isu.Selected) return false;
+        Play(karuimonookuoto);
+        isu.Use();
+        kitchencoffeepotsiyougo.Hide();
+        kitchenisusiyougo.Show();
+        return true;
+    }
+
+    public void kitchenisuoku() => PutChairDown();
+}

@@ -1,0 +1,99 @@
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape;
+
+public sealed partial class tolvanehomescript
+{
+    View kitchentanaup = null!, kitchentanahidariopen = null!, kitchentanamigiopen = null!, kitchentanaryouhouopen = null!;
+    View kitchentananyuryoku = null!;
+    FaceStack tanahidariue = null!, tanahidarisita = null!, tanamigiue = null!, tanamigisita = null!;
+    View hidariuesyou = null!, hidarisitadai = null!, migiuetyuu = null!, migisitadai = null!;
+
+    /// <summary>The left door's size lock: upper left small, lower left large, upper right medium, lower right large.</summary>
+    FaceLock TanaLock => tanalock ??= new FaceLock(OpenShelfLock)
+        .Input(tanahidariue, hidariuesyou)
+        .Input(tanahidarisita, hidarisitadai)
+        .Input(tanamigiue, migiuetyuu)
+        .Input(tanamigisita, migisitadai);
+    FaceLock? tanalock;
+
+    public void kitchentanatap()
+    {
+        if (PutChairDown()) return;
+        if (getabakohintmita) return;
+        if (isu.Used) kitchentanaup.Show();
+        else
+        {
+            uwagaki.Show();
+            todokanaitext.Show();
+        }
+    }
+
+    public void tanahidaritap()
+    {
+        if (kitchentanahidarihintmita) OpenLeftDoor();
+        else kitchentananyuryoku.Show();
+    }
+
+    public void tanamigitap()
+    {
+        Play(todanaakeruoto);
+        if (kitchentanahidariopen.IsShown)
+        {
+            kitchentanahidariopen.Hide();
+            kitchentanaryouhouopen.Show();
+        }
+        else
+        {
+            kitchentanaup.Hide();
+            kitchentanamigiopen.Show();
+        }
+        kitchentanamigihintmita = true;
+    }
+
+    void OpenLeftDoor()
+    {
+        Play(todanaakeruoto);
+        if (kitchentanamigiopen.IsShown)
+        {
+            kitchentanamigiopen.Hide();
+            kitchentanaryouhouopen.Show();
+        }
+        else
+        {
+            kitchentanaup.Hide();
+            kitchentanahidariopen.Show();
+        }
+    }
+
+    public void tananyuryokuhidariuetap() => StepSize(tanahidariue);
+    public void tananyuryokuhidarisitatap() => StepSize(tanahidarisita);
+    public void tananyuryokumigiuetap() => StepSize(tanamigiue);
+    public void tananyuryokumigisitatap() => StepSize(tanamigisita);
+
+    void StepSize(FaceStack selector)
+    {
+        Play(selecton);
+        TanaLock.Step(selector, selector.Forward());
+    }
+
+    void OpenShelfLock()
+    {
+        uwagaki.Show();
+        Start(tanahidarihiraku());
+    }
+
+    IEnumerator<Wait> tanahidarihiraku() => Opening(kitchentananyuryoku, () =>
+    {
+        OpenLeftDoor();
+        kitchentanahidarihintmita = true;
+        uwagaki.Hide();
+    });
+
+    /// <summary>Leaving the panel blanks the four selectors.</summary>
+    public void tanaupnimodoru()
+    {
+        kitchentananyuryoku.Hide();
+        foreach (var selector in (FaceStack[])[tanahidariue, tanahidarisita, tanamigiue, tanamigisita]) selector.Blank();
+    }
+}

@@ -7,11 +7,10 @@ public sealed partial class tolvanehomescript
     View reizoukoup = null!, reizoukonyuryoku = null!, reizoukoopen = null!, reizoukodounatuup = null!;
 
     /// <summary>The lower door's lock: the steam's colours, counted only once the pot has been on the stove.</summary>
-    SequenceLock ReizoukoLock => reizoukolock ??= new(["aka", "aka", "aka", "ao", "ao"], () => coffeepot.Used, OpenFridge)
+    SequenceLock ReizoukoLock => field ??= new(["aka", "aka", "aka", "ao", "ao"], () => coffeepot.Used, OpenFridge)
     {
         KeepsStepOnOpen = true,
     };
-    SequenceLock? reizoukolock;
 
     bool jyouki1kaime { get => ReizoukoLock.Flag(1); set => ReizoukoLock.SetFlag(1, value); }
     bool jyouki2kaime { get => ReizoukoLock.Flag(2); set => ReizoukoLock.SetFlag(2, value); }

@@ -10,23 +10,18 @@ public sealed partial class tolvanehomescript
     View hidariuesyou = null!, hidarisitadai = null!, migiuetyuu = null!, migisitadai = null!;
 
     /// <summary>The left door's size lock: upper left small, lower left large, upper right medium, lower right large.</summary>
-    FaceLock TanaLock => tanalock ??= new FaceLock(OpenShelfLock)
+    FaceLock TanaLock => field ??= new FaceLock(OpenShelfLock)
         .Input(tanahidariue, hidariuesyou)
         .Input(tanahidarisita, hidarisitadai)
         .Input(tanamigiue, migiuetyuu)
         .Input(tanamigisita, migisitadai);
-    FaceLock? tanalock;
 
     public void kitchentanatap()
     {
         if (PutChairDown()) return;
         if (getabakohintmita) return;
         if (isu.Used) kitchentanaup.Show();
-        else
-        {
-            uwagaki.Show();
-            todokanaitext.Show();
-        }
+        else ShowMessage(todokanaitext);
     }
 
     public void tanahidaritap()

@@ -12,6 +12,7 @@ public sealed partial class tolvanehomescript
         KeepsStepOnOpen = true,
     };
 
+    // The lock's step flags by their own names: n right presses so far.
     bool jyouki1kaime { get => ReizoukoLock.Flag(1); set => ReizoukoLock.SetFlag(1, value); }
     bool jyouki2kaime { get => ReizoukoLock.Flag(2); set => ReizoukoLock.SetFlag(2, value); }
     bool jyouki3kaime { get => ReizoukoLock.Flag(3); set => ReizoukoLock.SetFlag(3, value); }

@@ -7,11 +7,13 @@ public sealed partial class tolvanehomescript
     /// <summary>
     /// The shape most openings share: the jingle, the input panel goes, the open picture comes, and
     /// for a lock with an item, the jingle again with the empty picture and the item's popup.
+    /// <paramref name="first"/> runs with the first jingle (an item spent by the opening).
     /// </summary>
-    IEnumerator<Wait> Opening(View panel, Action reveal, Action? offer = null)
+    IEnumerator<Wait> Opening(View panel, Action reveal, Action? offer = null, Action? first = null)
     {
         yield return Wait.Seconds(0.5);
         Play(itemgetnado);
+        first?.Invoke();
         yield return Wait.Seconds(1.3);
         panel.Hide();
         yield return Wait.Seconds(1.3);

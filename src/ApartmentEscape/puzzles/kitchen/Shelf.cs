@@ -89,6 +89,9 @@ public sealed partial class tolvanehomescript
     public void tanaupnimodoru()
     {
         kitchentananyuryoku.Hide();
-        foreach (var selector in (FaceStack[])[tanahidariue, tanahidarisita, tanamigiue, tanamigisita]) selector.Blank();
+        tanahidariue.Blank();
+        tanahidarisita.Blank();
+        tanamigiue.Blank();
+        tanamigisita.Blank();
     }
 }

@@ -23,17 +23,11 @@ public sealed partial class tolvanehomescript
         if (!kagi.Held) daizanyuryoku.Show();
     }
 
-    public void tenkikiirotap() => StepWeather(kiiro);
-    public void tenkimidoritap() => StepWeather(midori);
-    public void tenkiorenjitap() => StepWeather(orenji);
-    public void tenkimurasakitap() => StepWeather(murasaki);
-
-    /// <summary>Sunny, cloudy, rain, snow and round again; a blank button starts at sunny.</summary>
-    void StepWeather(FaceStack colour)
-    {
-        Play(selecton);
-        DaizaLock.Step(colour, colour.Forward());
-    }
+    // Each button turns sunny, cloudy, rain, snow and round again; a blank one starts at sunny.
+    public void tenkikiirotap() => DialForward(DaizaLock, kiiro);
+    public void tenkimidoritap() => DialForward(DaizaLock, midori);
+    public void tenkiorenjitap() => DialForward(DaizaLock, orenji);
+    public void tenkimurasakitap() => DialForward(DaizaLock, murasaki);
 
     void MoveStatue()
     {

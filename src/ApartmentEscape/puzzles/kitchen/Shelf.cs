@@ -32,32 +32,25 @@ public sealed partial class tolvanehomescript
 
     public void tanamigitap()
     {
-        Play(todanaakeruoto);
-        if (kitchentanahidariopen.IsShown)
-        {
-            kitchentanahidariopen.Hide();
-            kitchentanaryouhouopen.Show();
-        }
-        else
-        {
-            kitchentanaup.Hide();
-            kitchentanamigiopen.Show();
-        }
+        OpenDoor(kitchentanamigiopen, kitchentanahidariopen);
         kitchentanamigihintmita = true;
     }
 
-    void OpenLeftDoor()
+    void OpenLeftDoor() => OpenDoor(kitchentanahidariopen, kitchentanamigiopen);
+
+    /// <summary>One door swings open; with the other one already open the shelf stands open on both sides.</summary>
+    void OpenDoor(View thisDoorOpen, View otherDoorOpen)
     {
         Play(todanaakeruoto);
-        if (kitchentanamigiopen.IsShown)
+        if (otherDoorOpen.IsShown)
         {
-            kitchentanamigiopen.Hide();
+            otherDoorOpen.Hide();
             kitchentanaryouhouopen.Show();
         }
         else
         {
             kitchentanaup.Hide();
-            kitchentanahidariopen.Show();
+            thisDoorOpen.Show();
         }
     }
 

@@ -14,6 +14,12 @@ def kitchen_doorway():
         t = k / 4
         out.append(line(x0, y0 + (y3 - y0) * t, x1, y1 + (y2 - y1) * t, sw=1.5, colour=GROUT))
     out += [poly([(x3, y3 - 40), (x2, y2 - 30), (x2, y2), (x3, y3)], shade(TILE), sw=0)]
+
+    def at(t):  # a line across the doorway, t of the way down
+        return (x0, y0 + (y3 - y0) * t), (x1, y1 + (y2 - y1) * t)
+    (a, b), (c, d) = at(0.58), at(0.62)
+    (e, g) = at(0.84)
+    out += [poly([c, d, g, e], LIGHT_WOOD, sw=2), poly([a, b, d, c], STEEL, sw=2)]
     frame = HALL.side_quad(-1, 1.45, 2.35, -1.3, 0.97)
     return out + [poly(q, "none", sw=3), poly(frame, "none", sw=3)]
 

@@ -13,6 +13,7 @@ internal sealed unsafe class GameWindow : IDisposable
     readonly Compositor compositor;
     readonly RaylibAudio audio;
     readonly StreamWriter? record;
+    readonly FramePacer pacer;
     Texture2D texture;
     bool hasTexture;
     long lastRecordedFrame;
@@ -20,14 +21,16 @@ internal sealed unsafe class GameWindow : IDisposable
 
     GameWindow(Options options, SvgArt art)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var scale = options.Scale ?? 0.8f;
         Raylib.InitWindow((int)(Design.Width * scale), (int)(Design.Height * scale), "Apartment Escape");
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("cannot open a window (is there a display?); try --headless --script FILE");
         if (options.Scale == null) FitToMonitor();
         Raylib.SetWindowMinSize(Design.Width / 4, Design.Height / 4);
-        Raylib.SetTargetFPS(Design.FramesPerSecond);
+        // The pacer keeps the frame rate, so that it can tell a frame's work from its wait.
+        Raylib.SetTargetFPS(0);
+        pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         if (options.FullScreen) ToggleFullScreen();
         compositor = new Compositor(art, CurrentScale());
         audio = new RaylibAudio();
@@ -56,9 +59,8 @@ internal sealed unsafe class GameWindow : IDisposable
         long frames = 0;
         while (!Raylib.WindowShouldClose() && (options.Frames == null || frames < options.Frames))
         {
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
             window.HandleInput(game);
-            game.RunFrame(frames == 0 ? 1.0 / Design.FramesPerSecond : dt);
+            game.RunFrame(window.pacer.Step);
             window.Present(game, input: true);
             frames++;
         }
@@ -143,6 +145,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var (x, y, w, h) = Letterbox();
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
+        pacer.Wait();
     }
 
     void Upload()
@@ -161,6 +164,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public void Dispose()
     {
         record?.Dispose();
+        pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
         audio.Dispose();
         compositor.Dispose();

@@ -13,6 +13,7 @@ internal sealed record Options
     public float? Scale { get; private init; }
     public bool FullScreen { get; private init; }
     public bool Help { get; private init; }
+    public string? FrameLog { get; private init; }
 
     public const string Usage = """
         Apartment Escape: a point-and-click escape game.
@@ -25,6 +26,7 @@ internal sealed record Options
           --script FILE      play FILE (scripted play); with --headless, print the result and exit
           --headless         no window: virtual time, as fast as the machine allows
           --frames N         exit after N frames
+          --frame-log FILE   write each frame's work in milliseconds to FILE (window only)
           --help             show this text
         """;
 
@@ -42,6 +44,7 @@ internal sealed record Options
                 "--record" => options with { Record = Value() },
                 "--frames" => options with { Frames = Number(args[i], Value()) },
                 "--scale" => options with { Scale = float.TryParse(Value(), CultureInfo.InvariantCulture, out var s) && s is > 0.1f and <= 8 ? s : throw new ArgumentException("--scale needs a number from 0.1 to 8") },
+                "--frame-log" => options with { FrameLog = Value() },
                 "--fullscreen" => options with { FullScreen = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),

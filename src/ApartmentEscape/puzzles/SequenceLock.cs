@@ -3,7 +3,7 @@ namespace ApartmentEscape;
 /// <summary>
 /// A button-sequence lock: the right presses in order open it. A wrong press starts over, counting
 /// itself as the first press when it is the first button and the lock may begin; before the lock
-/// may begin, its first press changes nothing.
+/// may begin, its first button changes nothing at all.
 /// </summary>
 public sealed class SequenceLock(string[] answer, Func<bool> mayBegin, Action open)
 {
@@ -27,7 +27,8 @@ public sealed class SequenceLock(string[] answer, Func<bool> mayBegin, Action op
             Step++;
             return;
         }
-        Step = button == answer[0] && mayBegin() ? 1 : 0;
+        if (button != answer[0]) Step = 0;
+        else if (mayBegin()) Step = 1;
     }
 
     public void Reset() => Step = 0;

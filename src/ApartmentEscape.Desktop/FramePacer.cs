@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// Keeps the window at its frame rate and measures what each frame costs before it waits for the
+/// next (input, tick, sequences, composing, upload, drawing); with a log file, one line a frame.
+/// </summary>
+internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDisposable
+{
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly StreamWriter? log = logFile == null ? null : new StreamWriter(logFile);
+    double frameStart;
+    double nextFrame;
+
+    /// <summary>Seconds since the previous frame began (the game's time step in the window).</summary>
+    public double Step { get; private set; } = 1.0 / framesPerSecond;
+
+    /// <summary>Ends the frame's work and waits for the next frame's turn.</summary>
+    public void Wait()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        log?.WriteLine(((now - frameStart) * 1000).ToString("0.000", CultureInfo.InvariantCulture));
+        var period = 1.0 / framesPerSecond;
+        nextFrame = Math.Max(nextFrame + period, now - period);
+        if (nextFrame > now) Raylib.WaitTime(nextFrame - now);
+        var start = clock.Elapsed.TotalSeconds;
+        Step = Math.Min(start - frameStart, 0.1);
+        frameStart = start;
+    }
+
+    public void Dispose() => log?.Dispose();
+}

@@ -11,7 +11,10 @@ namespace ApartmentEscape.Desktop;
 internal sealed unsafe class GameWindow : IDisposable
 {
     readonly Compositor compositor;
+    readonly AdvertArt advertArt;
     readonly RaylibAudio audio;
+    HouseAdverts adverts;
+    int drawnAdverts = -1;
     readonly StreamWriter? record;
     readonly FramePacer pacer;
     Texture2D texture;
@@ -33,6 +36,9 @@ internal sealed unsafe class GameWindow : IDisposable
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         if (options.FullScreen) ToggleFullScreen();
         compositor = new Compositor(art, CurrentScale());
+        advertArt = new AdvertArt(art);
+        adverts = Headless.HouseAdverts(options);
+        compositor.Overlay = (canvas, scale) => advertArt.Draw(canvas, scale, adverts);
         audio = new RaylibAudio();
         if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
     }
@@ -46,7 +52,8 @@ internal sealed unsafe class GameWindow : IDisposable
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
-            return GameStart.Open(contentRoot, new SettingsStore(data), window.audio);
+            window.adverts = Headless.HouseAdverts(options);
+            return GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
         }
         if (options.Script != null)
         {
@@ -97,8 +104,8 @@ internal sealed unsafe class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (game.Display.FullScreen != fullScreen) ToggleFullScreen();
         var (x, y) = ToDesign(Raylib.GetMousePosition());
-        var hit = game.HitTest(x, y);
-        Raylib.SetMouseCursor(hit is { Acts: true } ? MouseCursor.PointingHand : MouseCursor.Default);
+        var acts = adverts.FullScreenShowing ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { Acts: true };
+        Raylib.SetMouseCursor(acts ? MouseCursor.PointingHand : MouseCursor.Default);
         if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
         game.Tap(x, y);
         if (record == null) return;
@@ -127,6 +134,12 @@ internal sealed unsafe class GameWindow : IDisposable
         audio.Update();
         var screen = game.Screen!;
         var scale = CurrentScale();
+        adverts.PixelsPerUnit = scale;
+        if (adverts.Version != drawnAdverts)
+        {
+            drawnAdverts = adverts.Version;
+            screen.Dirty = true;
+        }
         if (Math.Abs(scale - compositor.Scale) > 0.001f)
         {
             compositor.Resize(scale);
@@ -167,6 +180,7 @@ internal sealed unsafe class GameWindow : IDisposable
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
         audio.Dispose();
+        advertArt.Dispose();
         compositor.Dispose();
         Raylib.CloseWindow();
     }

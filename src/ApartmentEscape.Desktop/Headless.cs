@@ -13,7 +13,7 @@ internal static class Headless
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
-            return GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts());
+            return GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options));
         }
 
         if (options.Script == null)
@@ -33,12 +33,34 @@ internal static class Headless
         return 0;
     }
 
-    public static IAdvertService? HouseAdverts() => null;
+    /// <summary>The house adverts, set from the environment and then the command line.</summary>
+    public static HouseAdverts HouseAdverts(Options? options = null)
+    {
+        var settings = HouseAdvertSettings.FromEnvironment(warning => Console.Error.WriteLine($"apartment-escape: {warning}"));
+        if (options?.AdDelay is { } delay) settings = settings with { LoadDelay = delay };
+        if (options?.AdFail == true) settings = settings with { Fail = true };
+        return new HouseAdverts(settings);
+    }
 
+    /// <summary>Writes the frame as the player would see it, the adverts drawn over the screen included.</summary>
     public static void Snapshot(Compositor compositor, Engine engine, string file)
     {
         compositor.Prepare(engine.Screen!);
-        compositor.Compose(engine.Screen!);
+        if (compositor.Overlay == null && engine.Adverts is HouseAdverts adverts)
+        {
+            using var art = new SvgArt(engine.Services.ContentRoot);
+            using var drawing = new AdvertArt(art);
+            compositor.Overlay = (canvas, scale) => drawing.Draw(canvas, scale, adverts);
+            try
+            {
+                compositor.Compose(engine.Screen!);
+            }
+            finally
+            {
+                compositor.Overlay = null;
+            }
+        }
+        else compositor.Compose(engine.Screen!);
         compositor.WritePng(file);
     }
 }

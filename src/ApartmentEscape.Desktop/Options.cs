@@ -1,4 +1,5 @@
 using System.Globalization;
+using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Desktop;
 
@@ -12,6 +13,8 @@ internal sealed record Options
     public int? Frames { get; private init; }
     public float? Scale { get; private init; }
     public bool FullScreen { get; private init; }
+    public double? AdDelay { get; private init; }
+    public bool AdFail { get; private init; }
     public bool Help { get; private init; }
     public string? FrameLog { get; private init; }
 
@@ -27,6 +30,8 @@ internal sealed record Options
           --headless         no window: virtual time, as fast as the machine allows
           --frames N         exit after N frames
           --frame-log FILE   write each frame's work in milliseconds to FILE (window only)
+          --ad-delay S       house adverts take S seconds of game time to load (default 1.5)
+          --ad-fail          house adverts never load
           --help             show this text
         """;
 
@@ -46,6 +51,8 @@ internal sealed record Options
                 "--scale" => options with { Scale = float.TryParse(Value(), CultureInfo.InvariantCulture, out var s) && s is > 0.1f and <= 8 ? s : throw new ArgumentException("--scale needs a number from 0.1 to 8") },
                 "--frame-log" => options with { FrameLog = Value() },
                 "--fullscreen" => options with { FullScreen = true },
+                "--ad-delay" => options with { AdDelay = HouseAdvertSettings.ParseDelay(Value()) ?? throw new ArgumentException("--ad-delay needs a number of seconds from 0 to 600") },
+                "--ad-fail" => options with { AdFail = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };

@@ -12,6 +12,7 @@ public static class GameCatalog
     {
         [nameof(startscript)] = () => new startscript(),
         [nameof(tolvanehomescript)] = () => new tolvanehomescript(),
+        [nameof(adaptivebaner)] = () => new adaptivebaner(),
     };
 
     public static IEnumerable<string> Screens => [TitleScreen, GameScreen];

@@ -51,6 +51,9 @@ public interface IAdvertService
     IInterstitialAd CreateInterstitial(string unitId);
     IRewardedAd CreateRewarded(string unitId);
     void Pump(double dt);
+
+    /// <summary>Offers a tap in design coordinates; true when a full-screen advert covers the screen and took it, so the game never sees it.</summary>
+    bool TakeTap(float x, float y);
 }
 
 /// <summary>A service with no adverts: nothing ever loads, showing does nothing.</summary>
@@ -62,6 +65,7 @@ public sealed class NoAdverts : IAdvertService
     public IInterstitialAd CreateInterstitial(string unitId) => new Nothing();
     public IRewardedAd CreateRewarded(string unitId) => new Nothing();
     public void Pump(double dt) { }
+    public bool TakeTap(float x, float y) => false;
 
     sealed class Nothing : IBannerView, IInterstitialAd, IRewardedAd
     {

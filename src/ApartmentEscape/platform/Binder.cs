@@ -12,26 +12,10 @@ internal static class Binder
 
     public static Controller Bind(ScreenDefinition definition, Screen screen)
     {
-        var controller = screen.Engine.CreateController(definition.Controller)
-            ?? throw new ContentException(definition.ControllerSource, $"no controller named \"{definition.Controller}\"");
+        var controller = Create(definition.Controller, definition.ControllerSource, screen);
         var type = controller.GetType();
         var errors = new List<string>();
-
-        foreach (var field in Fields(type))
-        {
-            object? value = field.FieldType switch
-            {
-                var t when t == typeof(Clip) => screen.Clips.GetValueOrDefault(field.Name),
-                var t when t == typeof(FaceStack) => screen.Find(field.Name) is { } g ? new FaceStack(g) : null,
-                var t when typeof(View).IsAssignableFrom(t) => screen.Find(field.Name) is { } v && t.IsInstanceOfType(v) ? v : null,
-                _ => Unbound.Instance,
-            };
-            if (value == Unbound.Instance) continue;
-            if (value == null)
-                errors.Add($"{definition.ControllerSource}: {type.Name}.{field.Name}: no authored {Kind(field.FieldType)} named \"{field.Name}\"");
-            else
-                field.SetValue(controller, value);
-        }
+        BindFields(controller, definition.ControllerSource, screen, errors);
 
         var operations = new Dictionary<string, Action>(StringComparer.Ordinal);
         foreach (var view in screen.AllViews)
@@ -59,6 +43,42 @@ internal static class Binder
         controller.Attach(screen.Engine, screen);
         controller.OnBound();
         return controller;
+    }
+
+    /// <summary>A further controller placed on the screen: its fields are bound like the screen's own; taps go only to the screen's controller.</summary>
+    public static Controller BindComponent(string name, Source source, Screen screen)
+    {
+        var component = Create(name, source, screen);
+        var errors = new List<string>();
+        BindFields(component, source, screen, errors);
+        if (errors.Count > 0)
+            throw new ContentException(source, "cannot bind the component:\n  " + string.Join("\n  ", errors));
+        component.Attach(screen.Engine, screen);
+        component.OnBound();
+        return component;
+    }
+
+    static Controller Create(string name, Source source, Screen screen) =>
+        screen.Engine.CreateController(name) ?? throw new ContentException(source, $"no controller named \"{name}\"");
+
+    static void BindFields(Controller controller, Source source, Screen screen, List<string> errors)
+    {
+        var type = controller.GetType();
+        foreach (var field in Fields(type))
+        {
+            object? value = field.FieldType switch
+            {
+                var t when t == typeof(Clip) => screen.Clips.GetValueOrDefault(field.Name),
+                var t when t == typeof(FaceStack) => screen.Find(field.Name) is { } g ? new FaceStack(g) : null,
+                var t when typeof(View).IsAssignableFrom(t) => screen.Find(field.Name) is { } v && t.IsInstanceOfType(v) ? v : null,
+                _ => Unbound.Instance,
+            };
+            if (value == Unbound.Instance) continue;
+            if (value == null)
+                errors.Add($"{source}: {type.Name}.{field.Name}: no authored {Kind(field.FieldType)} named \"{field.Name}\"");
+            else
+                field.SetValue(controller, value);
+        }
     }
 
     static IEnumerable<FieldInfo> Fields(Type type)

@@ -44,6 +44,9 @@ public abstract class Controller
     /// <summary>Every frame, after taps and advert events, before the sequences.</summary>
     protected internal virtual void Tick() { }
 
+    /// <summary>The screen is being replaced; drop what lives outside it (a banner the service draws).</summary>
+    protected internal virtual void OnEnd() { }
+
     /// <summary>The stored settings could not be written after this frame's changes.</summary>
     protected internal virtual void OnStoreFailed() { }
 }

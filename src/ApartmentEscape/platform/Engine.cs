@@ -49,13 +49,14 @@ public sealed class Engine
 
     public void Tap(float x, float y) => taps.Enqueue((x, y));
 
-    /// <summary>One frame: taps, advert events, the controller's tick, then the timed sequences.</summary>
+    /// <summary>One frame: taps (a full-screen advert takes them first), advert events, the controllers' ticks, then the timed sequences.</summary>
     public void RunFrame(double dt)
     {
         Frame++;
         while (taps.Count > 0)
         {
             var (x, y) = taps.Dequeue();
+            if (Adverts.TakeTap(x, y)) continue;
             Dispatch(x, y);
             Commit();
             if (SwitchIfRequested()) return;
@@ -63,8 +64,11 @@ public sealed class Engine
         Adverts.Pump(dt);
         if (SwitchIfRequested()) return;
         var screen = Screen!;
-        screen.Controller.Tick();
-        if (SwitchIfRequested()) return;
+        foreach (var controller in screen.Controllers)
+        {
+            controller.Tick();
+            if (SwitchIfRequested()) return;
+        }
         screen.Sequences.Advance(dt, Frame, () => pendingScreen != null);
         Commit();
         SwitchIfRequested();
@@ -126,13 +130,17 @@ public sealed class Engine
     {
         pendingScreen = null;
         taps.Clear();
-        Screen?.Sequences.Clear();
+        if (Screen != null)
+        {
+            Screen.Sequences.Clear();
+            foreach (var controller in Screen.Controllers) controller.OnEnd();
+        }
         var screen = new Screen(Definition(name), Services.ContentRoot, this);
         Screen = screen;
         Audio.SetMusic(screen.MusicPath == null ? null : Path.Combine(Services.ContentRoot, screen.MusicPath));
         if (screen.MusicPath != null) screen.Music.Start();
-        screen.Controller.OnCreate();
-        screen.Controller.OnStart();
+        foreach (var controller in screen.Controllers) controller.OnCreate();
+        foreach (var controller in screen.Controllers) controller.OnStart();
         Commit();
         if (pendingScreen != null) Switch(pendingScreen);
     }

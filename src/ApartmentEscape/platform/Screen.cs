@@ -35,11 +35,15 @@ public sealed class Screen
         }
         AllViews = Walk(roots).ToList();
         Controller = Binder.Bind(definition, this);
+        Controllers = [Controller, .. definition.Components.Select(c => Binder.BindComponent(c.Name, c.Source, this))];
     }
 
     public string Name { get; }
     internal Engine Engine { get; }
     public Controller Controller { get; }
+
+    /// <summary>The screen's controller first, then the components placed on the screen, in authored order.</summary>
+    public IReadOnlyList<Controller> Controllers { get; }
     public Music Music { get; }
     public string? MusicPath { get; }
     internal SequenceRunner Sequences { get; } = new();

@@ -32,4 +32,8 @@ internal sealed record ScreenDefinition(
     IReadOnlyList<(string Name, string Path, Source Source)> Clips,
     IReadOnlyList<string> Layers,
     IReadOnlyList<LayerPart> Parts,
-    IReadOnlyList<Attachment> Attachments);
+    IReadOnlyList<Attachment> Attachments)
+{
+    /// <summary>Further controllers of their own placed on the screen; they get every moment, but no taps.</summary>
+    public IReadOnlyList<(string Name, Source Source)> Components { get; init; } = [];
+}

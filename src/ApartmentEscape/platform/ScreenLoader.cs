@@ -21,6 +21,9 @@ internal static class ScreenLoader
         var controller = Text(contentRoot, main, Required(contentRoot, main, head, "controller"));
         var layers = List(contentRoot, main, Required(contentRoot, main, head, "layers")).Select(n => Text(contentRoot, main, n)).ToList();
         string? music = head.Children.TryGetValue("music", out var m) ? Text(contentRoot, main, m) : null;
+        var components = head.Children.TryGetValue("components", out var comp)
+            ? List(contentRoot, main, comp).Select(n => (Text(contentRoot, main, n), At(contentRoot, main, n))).ToList()
+            : [];
         var clips = new List<(string, string, Source)>();
         if (head.Children.TryGetValue("clips", out var c))
             foreach (var (k, v) in Map(contentRoot, main, c).Children)
@@ -46,7 +49,7 @@ internal static class ScreenLoader
                     throw new ContentException(At(contentRoot, file, k), $"unknown layer \"{key}\" (layers: {string.Join(", ", layers)})");
             }
         }
-        return new ScreenDefinition(screenName, controller, headSource, music, clips, layers, parts, attachments);
+        return new ScreenDefinition(screenName, controller, headSource, music, clips, layers, parts, attachments) { Components = components };
     }
 
     static YamlMappingNode Parse(string contentRoot, string file)

@@ -1,0 +1,56 @@
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// Draws the house adverts over the screen: the loaded banners in their strip, then a full-screen
+/// advert over everything, with its close button and, for the video, the seconds left.
+/// </summary>
+internal sealed class AdvertArt : IDisposable
+{
+    static readonly Source Here = new("content/art/adverts", 0);
+    static readonly SvgPicture Banner = Picture("banner.svg");
+    static readonly SvgPicture Interstitial = Picture("interstitial.svg");
+    static readonly SvgPicture Rewarded = Picture("rewarded.svg");
+    static readonly SvgPicture Close = Picture("close.svg");
+    static readonly RectF CountdownRect = new(16, 16, 150, 60);
+
+    readonly SvgArt art;
+    readonly SKPaint paint = new() { IsAntialias = true };
+
+    /// <summary>Parses the pictures now, so a broken file is reported before any window opens.</summary>
+    public AdvertArt(SvgArt art)
+    {
+        this.art = art;
+        foreach (var picture in (SvgPicture[])[Banner, Interstitial, Rewarded, Close, Countdown(5)])
+            art.Prepare(picture, Here);
+    }
+
+    static SvgPicture Picture(string file, params KeyValuePair<string, string>[] args) => new("adverts/" + file, args);
+
+    static SvgPicture Countdown(int seconds) => Picture("countdown.svg", KeyValuePair.Create("label", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    public void Draw(SKCanvas canvas, float scale, HouseAdverts adverts)
+    {
+        foreach (var rect in adverts.Banners) Draw(canvas, scale, Banner, rect);
+        if (adverts.Showing is not { } showing) return;
+        if (showing.Kind == HouseAdvertKind.Rewarded)
+        {
+            Draw(canvas, scale, Rewarded, RectF.Screen);
+            Draw(canvas, scale, Countdown(showing.SecondsLeft), CountdownRect);
+        }
+        else Draw(canvas, scale, Interstitial, RectF.Screen);
+        Draw(canvas, scale, Close, HouseAdverts.CloseButton);
+    }
+
+    void Draw(SKCanvas canvas, float scale, SvgPicture picture, RectF r)
+    {
+        var left = MathF.Round(r.X * scale);
+        var top = MathF.Round(r.Y * scale);
+        var image = art.Raster(picture, Here, (int)MathF.Round(r.W * scale), (int)MathF.Round(r.H * scale));
+        canvas.DrawImage(image, new SKRect(left, top, left + image.Width, top + image.Height), SKSamplingOptions.Default, paint);
+    }
+
+    public void Dispose() => paint.Dispose();
+}

@@ -118,8 +118,16 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
         Frames(1);
     }
 
+    /// <summary>A named tap aims at the game; under a full-screen advert it would silently go to the advert instead.</summary>
+    void EnsureNoAdvertCovers(string what)
+    {
+        if (engine.Adverts is IScriptedAdverts { FullScreenShowing: true })
+            throw new ScriptException($"a full-screen advert covers {what}: close it first (advert close, advert reward, or tap X Y on its close button)");
+    }
+
     void TapNamed(string name)
     {
+        EnsureNoAdvertCovers(name);
         var view = ViewNamed(name);
         if (!view.IsShown) throw new ScriptException($"{name} is not shown");
         var (x, y) = view.Rect.Centre;
@@ -131,6 +139,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
 
     void Press(string operation)
     {
+        EnsureNoAdvertCovers($"the button bound to {operation}");
         var buttons = Screen.AllViews.Where(v => v.TapNames.Contains(operation)).ToList();
         if (buttons.Count == 0) throw new ScriptException($"no button is bound to {operation}");
         var button = buttons.LastOrDefault(v => v.IsShown) ?? throw new ScriptException($"no button bound to {operation} is shown");

@@ -1,4 +1,4 @@
-namespace ApartmentEscape.Tests;
+namespace ApartmentEscape.Tests.Aids;
 
 /// <summary>The hint a watched video earns is the first step of the way out not yet done.</summary>
 public sealed class HintLadder

@@ -1,7 +1,7 @@
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 
-namespace ApartmentEscape.Tests;
+namespace ApartmentEscape.Tests.Aids;
 
 /// <summary>The desktop's house adverts as the game meets them: the banner, a failing service, the interstitial's trips.</summary>
 public sealed class HouseAdvertsTests
@@ -65,7 +65,7 @@ public sealed class HouseAdvertsTests
         Assert.Equal(2, adverts.Destroyed);
     }
 
-    static Engine Open(IAdvertService adverts, IDebugLog log)
+    static Platform.Engine Open(IAdvertService adverts, IDebugLog log)
     {
         GameCatalog.ResetClassLevel();
         return GameStart.Open(Game.ContentRoot, new MemoryStore(), adverts: adverts, log: log);
@@ -78,14 +78,14 @@ public sealed class HouseAdvertsTests
         return new ScriptRunner(() => Open(adverts, log)).Run(file, out _);
     }
 
-    static void TapCentre(Engine engine, string name)
+    static void TapCentre(Platform.Engine engine, string name)
     {
         var (x, y) = engine.Screen!.Find(name)!.Rect.Centre;
         engine.Tap(x, y);
         Frames(engine, 1);
     }
 
-    static void Frames(Engine engine, int n)
+    static void Frames(Platform.Engine engine, int n)
     {
         for (var i = 0; i < n; i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
     }

@@ -13,7 +13,7 @@ internal sealed unsafe class GameWindow : IDisposable
     readonly Compositor compositor;
     readonly AdvertArt advertArt;
     readonly RaylibAudio audio;
-    HouseAdverts adverts;
+    HouseAdverts? adverts;
     int drawnAdverts = -1;
     readonly StreamWriter? record;
     readonly FramePacer pacer;
@@ -37,8 +37,10 @@ internal sealed unsafe class GameWindow : IDisposable
         if (options.FullScreen) ToggleFullScreen();
         compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
-        adverts = Headless.HouseAdverts(options);
-        compositor.Overlay = (canvas, scale) => advertArt.Draw(canvas, scale, adverts);
+        compositor.Overlay = (canvas, scale) =>
+        {
+            if (adverts != null) advertArt.Draw(canvas, scale, adverts);
+        };
         audio = new RaylibAudio();
         if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
     }
@@ -104,7 +106,7 @@ internal sealed unsafe class GameWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (game.Display.FullScreen != fullScreen) ToggleFullScreen();
         var (x, y) = ToDesign(Raylib.GetMousePosition());
-        var acts = adverts.FullScreenShowing ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { Acts: true };
+        var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { Acts: true };
         Raylib.SetMouseCursor(acts ? MouseCursor.PointingHand : MouseCursor.Default);
         if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
         game.Tap(x, y);
@@ -134,11 +136,11 @@ internal sealed unsafe class GameWindow : IDisposable
         audio.Update();
         var screen = game.Screen!;
         var scale = CurrentScale();
-        adverts.PixelsPerUnit = scale;
-        if (adverts.Version != drawnAdverts)
+        if (adverts != null)
         {
+            adverts.PixelsPerUnit = scale;
+            if (adverts.Version != drawnAdverts) screen.Dirty = true;
             drawnAdverts = adverts.Version;
-            screen.Dirty = true;
         }
         if (Math.Abs(scale - compositor.Scale) > 0.001f)
         {

@@ -48,11 +48,12 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     /// <summary>The close button of a full-screen advert, in design coordinates.</summary>
     public static readonly RectF CloseButton = new(464, 16, 60, 60);
 
-    HouseAdvertSettings Settings { get; } = settings;
     readonly Queue<Action> events = new();
     readonly List<Advert> loading = [];
     readonly List<Banner> banners = [];
     FullScreenAdvert? showing;
+
+    HouseAdvertSettings Settings { get; } = settings;
 
     /// <summary>Design units to the pixels a banner reports (the window's scale).</summary>
     public float PixelsPerUnit { get; set; } = 1;

@@ -36,6 +36,28 @@ public sealed class HouseAdvertsTests
     public void BannerHeightStaysWithinItsBounds(int width, int height) =>
         Assert.Equal(new AdSize(width, height), new HouseAdverts(new HouseAdvertSettings()).AnchoredAdaptiveBannerSize(width));
 
+    [Theory]
+    [InlineData("0.5", "1", 0.5, true, 0)]
+    [InlineData("soon", "maybe", 1.5, false, 2)]
+    [InlineData("-1", "0", 1.5, false, 1)]
+    public void SettingsComeFromTheEnvironmentAndUnreadableOnesKeepTheirDefaults(string delay, string fail, double loadDelay, bool fails, int warnings)
+    {
+        var warned = new List<string>();
+        try
+        {
+            Environment.SetEnvironmentVariable(HouseAdvertSettings.DelayVariable, delay);
+            Environment.SetEnvironmentVariable(HouseAdvertSettings.FailVariable, fail);
+            var settings = HouseAdvertSettings.FromEnvironment(warned.Add);
+            Assert.Equal((loadDelay, fails), (settings.LoadDelay, settings.Fail));
+            Assert.Equal(warnings, warned.Count);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(HouseAdvertSettings.DelayVariable, null);
+            Environment.SetEnvironmentVariable(HouseAdvertSettings.FailVariable, null);
+        }
+    }
+
     [Fact]
     public void FailingLoadsLeaveTheGamePlayable()
     {

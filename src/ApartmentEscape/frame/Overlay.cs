@@ -70,7 +70,7 @@ public sealed partial class tolvanehomescript
             item.Popup.Hide();
             item.Icon.Show();
         }
-        foreach (var message in (View[])[saveendtext, susumenaitext, todokanaitext, totteganaitext, mienaitext])
+        foreach (var message in (View[])[saveendtext, couldnotsave, susumenaitext, todokanaitext, totteganaitext, mienaitext])
         {
             if (!message.IsShown) continue;
             uwagaki.Hide();

@@ -6,14 +6,23 @@ namespace ApartmentEscape.Platform;
 /// The stored settings: one JSON file of integers by key in the data folder. A commit writes a
 /// temporary file, forces it to disk and renames it over the old one, so a crash at any instant
 /// leaves the old file or the new one, never a mix. A damaged file is set aside, never deleted.
+/// The folder and the file are its user's alone, and nothing read from the file is more than an
+/// integer by key.
 /// </summary>
 public sealed class SettingsStore : IStore
 {
     public const string FileName = "settings.json";
+    const int MaxBytes = 1 << 20;
+    const UnixFileMode PrivateFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    const UnixFileMode PrivateFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    // What the file on disk holds: a refused commit falls back to it, so nothing claims a save the disk never took.
+    Dictionary<string, int> committed = new(StringComparer.Ordinal);
     readonly TextWriter errors;
     bool changed;
+    // Why the file is damaged, while it could not be moved aside: it is never overwritten.
+    string? damagedInPlace;
 
     public SettingsStore(string folder, TextWriter? errors = null)
     {
@@ -40,25 +49,45 @@ public sealed class SettingsStore : IStore
     public bool Commit()
     {
         if (!changed) return true;
+        changed = false;
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (damagedInPlace != null)
+            {
+                if (!SetAside(damagedInPlace)) throw new IOException("the damaged saved game is still in the way");
+                damagedInPlace = null;
+            }
+            CreateFolder();
+            using (var stream = new FileStream(TempPath, TempOptions()))
             {
                 JsonSerializer.Serialize(stream, values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary());
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
-            changed = false;
+            committed = new Dictionary<string, int>(values, StringComparer.Ordinal);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"apartment-escape: could not save the game to {FilePath}: {e.Message}");
             TryDelete(TempPath);
-            changed = false;
+            values.Clear();
+            foreach (var (key, value) in committed) values[key] = value;
             return false;
         }
+    }
+
+    void CreateFolder()
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Folder);
+        else Directory.CreateDirectory(Folder, PrivateFolder);
+    }
+
+    static FileStreamOptions TempOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = PrivateFile;
+        return options;
     }
 
     void Load()
@@ -67,42 +96,66 @@ public sealed class SettingsStore : IStore
         TryDelete(TempPath);
         if (Directory.Exists(FilePath))
         {
-            SetAside($"{FilePath} is a folder, not a file");
+            Damaged($"{FilePath} is a folder, not a file");
             return;
         }
         if (!File.Exists(FilePath)) return;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.Length > 1 << 20) throw new InvalidDataException($"the file is {info.Length} bytes, far larger than any save");
-            var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllBytes(FilePath))
-                ?? throw new InvalidDataException("the file holds no settings");
-            foreach (var (key, element) in read)
+            foreach (var (key, element) in JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(ReadBounded())
+                ?? throw new InvalidDataException("the file holds no settings"))
             {
                 if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var v))
                     throw new InvalidDataException($"\"{key}\" is not a 32-bit integer");
                 values[key] = v;
             }
+            committed = new Dictionary<string, int>(values, StringComparer.Ordinal);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             values.Clear();
-            SetAside(e.Message);
+            Damaged(e.Message);
         }
     }
 
-    void SetAside(string why)
+    /// <summary>The whole file, refused unread beyond the size no save comes near.</summary>
+    byte[] ReadBounded()
     {
-        var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        using var stream = File.OpenRead(FilePath);
+        if (stream.CanSeek && stream.Length > MaxBytes) throw new InvalidDataException($"the file is {stream.Length} bytes, far larger than any save");
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            if (buffer.Length + n > MaxBytes) throw new InvalidDataException("the file is far larger than any save");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    void Damaged(string why)
+    {
+        if (!SetAside(why)) damagedInPlace = why;
+    }
+
+    /// <summary>Moves the damaged file (or folder) to a name of its own; false when it could not be moved.</summary>
+    bool SetAside(string why)
+    {
+        var stamp = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
             errors.WriteLine($"apartment-escape: the saved game {FilePath} is damaged ({why}); kept as {aside}, starting without it");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"apartment-escape: the saved game {FilePath} is damaged ({why}) and could not be moved aside ({e.Message}); starting without it");
+            return false;
         }
     }
 

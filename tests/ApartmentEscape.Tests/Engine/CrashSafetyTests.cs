@@ -1,14 +1,15 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using ApartmentEscape.Platform;
+using ApartmentEscape.Tests.Reliability;
 
 namespace ApartmentEscape.Tests.Engine;
 
 /// <summary>The real program, killed at random instants while it saves, never leaves a mixed save.</summary>
 public sealed class CrashSafetyTests
 {
-    const int Kills = 25;
+    // The long run (APARTMENT_ESCAPE_LONG=1) kills it as often as a night allows; the suite a few dozen times.
+    static readonly int Kills = Environment.GetEnvironmentVariable("APARTMENT_ESCAPE_LONG") == "1" ? 200 : 25;
 
     // Two reachable states that differ in many keys; every save writes one of them whole.
     static readonly Dictionary<string, int> StateA = State(("saved1", 1), ("saved10", 1), ("saved29", 1), ("saved20", 1));
@@ -32,22 +33,25 @@ public sealed class CrashSafetyTests
         for (var i = 0; i < Kills; i++)
         {
             var data = Path.Combine(folder, "data");
-            using (var game = Start(script, data))
+            using (var game = RealProgram.Start("--headless", "--script", script, "--data-dir", data))
             {
                 Thread.Sleep(random.Next(300, 1500));
                 game.Kill();
                 game.WaitForExit();
             }
             var file = Path.Combine(data, SettingsStore.FileName);
-            Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
-            if (!File.Exists(file)) continue;
-            var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file))!;
-            Assert.True(Same(saved, StateA) || Same(saved, StateB), $"kill {i} left a mixed save: {File.ReadAllText(file)}");
-            seenSaves++;
+            Dictionary<string, int>? saved = null;
+            if (File.Exists(file))
+            {
+                saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file))!;
+                Assert.True(Same(saved, StateA) || Same(saved, StateB), $"kill {i} left a mixed save: {File.ReadAllText(file)}");
+                seenSaves++;
+            }
 
-            // The next start reads it and cleans up after the killed one.
-            var store = new SettingsStore(data, TextWriter.Null);
-            Assert.Equal(2, store.Get("saved0"));
+            // The next start reads it, cleans up after the killed one and continues the saved game.
+            var next = RealProgram.Play(saved == null ? "expect hidden loadbotan\n" : Continue(Same(saved, StateA)), data);
+            Assert.True(next.ExitCode == 0 && next.Error.Length == 0, $"kill {i}: {next}");
+            Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
             Assert.False(File.Exists(file + ".tmp"));
         }
         Assert.True(seenSaves > Kills / 2, $"only {seenSaves} of {Kills} runs got as far as a save");
@@ -55,6 +59,18 @@ public sealed class CrashSafetyTests
 
     static bool Same(Dictionary<string, int> saved, Dictionary<string, int> state) =>
         state.All(kv => saved.TryGetValue(kv.Key, out var v) && v == kv.Value);
+
+    static string Continue(bool stateA) => $"""
+        expect shown loadbotan
+        press loadgametap
+        wait 0.2
+        frames 41
+        expect shown {(stateA ? "livingmigi syasinaikon kagiaikon" : "livingmigicoffeepotgetgo siyougosyasin coffeepotaikon")}
+        expect hidden {(stateA ? "siyougosyasin coffeepotaikon" : "syasinaikon kagiaikon")}
+        expect flag tvhintmita {(stateA ? "true" : "false")}
+        expect flag closetaketa {(stateA ? "true" : "false")}
+        expect flag reizoukoaketa {(stateA ? "false" : "true")}
+        """;
 
     static string SaveLoop(int rounds)
     {
@@ -65,16 +81,5 @@ public sealed class CrashSafetyTests
             text.Append("hide syasinaikon kagiaikon\nshow siyougosyasin coffeepotaikon\nset tvhintmita false\nset closetaketa false\nset reizoukoaketa true\npress save\ntap uwagaki\n");
         }
         return text.ToString();
-    }
-
-    static Process Start(string script, string data)
-    {
-        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ApartmentEscape.Desktop"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var arg in (string[])["--headless", "--script", script, "--data-dir", data]) info.ArgumentList.Add(arg);
-        return Process.Start(info)!;
     }
 }

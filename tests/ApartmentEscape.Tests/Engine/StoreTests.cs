@@ -183,7 +183,7 @@ public sealed class StoreTests : IDisposable
         text.AppendLine("press newgametap\nwait 0.2\nframes 41\nshow kagiaikon\nset tvhintmita true\npress save");
         text.AppendLine(damage.Saves ? "expect shown saveendtext\nexpect hidden couldnotsave" : "expect shown couldnotsave\nexpect hidden saveendtext");
         text.AppendLine("tap uwagaki\nexpect hidden uwagaki saveendtext couldnotsave");
-        text.AppendLine("press gototitletap\npress titleheyes\nwait 0.4\nexpect screen taitlegamen");
+        text.AppendLine("press gototitletap\npress titleheyes\nwait 0.4\nexpect screen taitlegamen\nadvert close");
         text.Append(Continue(restored));
         text.AppendLine("restart");
         text.Append(Continue(restored));

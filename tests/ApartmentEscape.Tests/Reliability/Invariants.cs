@@ -8,13 +8,14 @@ internal sealed record Broken(string What, string Expect);
 
 /// <summary>
 /// What must hold after every step of play, found from the loaded screen rather than listed: its
-/// faced inputs (fields bound to a <see cref="FaceStack"/>), the objects authored above its
-/// overlay, its items and its saved flags (a flag with a save mirror of the same name and a 1).
+/// faced inputs (fields bound to a <see cref="FaceStack"/>), the popups and messages authored
+/// over its overlay, its items and its saved flags (a flag with a save mirror of the same name and a 1).
 /// </summary>
 internal sealed class Invariants(string contentRoot, IEnumerable<string> screens)
 {
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     const string Overlay = "uwagaki";
+    static readonly string[] OverOverlay = ["popups", "messages"];
     const long StuckFrames = 60 * Design.FramesPerSecond;
 
     readonly HashSet<string> known = screens.ToHashSet(StringComparer.Ordinal);
@@ -102,9 +103,7 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
 
         public ScreenShape(ScreenDefinition definition, Type controller)
         {
-            var overlayLayer = definition.Parts.FirstOrDefault(p => p.Objects.Any(o => o.Name == Overlay))?.Layer;
-            var later = overlayLayer == null ? [] : definition.Layers.SkipWhile(l => l != overlayLayer).Skip(1).ToHashSet();
-            AboveOverlay = definition.Parts.Where(p => later.Contains(p.Layer)).SelectMany(p => p.Objects).SelectMany(Names).ToList();
+            AboveOverlay = definition.Parts.Where(p => OverOverlay.Contains(p.Layer)).SelectMany(p => p.Objects).SelectMany(Names).ToList();
 
             var all = new List<MemberInfo>();
             for (var t = controller; t != null && t != typeof(Controller); t = t.BaseType) all.AddRange(t.GetMembers(Members));

@@ -23,9 +23,15 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
     Screen? screen;
     Dictionary<string, int> ranks = [];
     long overlaySince = -1;
+    // A screen reached by a scenario's lines may have been changed by its show and set lines since it opened.
+    bool scripted;
 
     /// <summary>The program started again: a new engine, whose first screen is no successor of the old one.</summary>
-    public void Restarted() => screen = null;
+    public void Restarted(bool byScript = false)
+    {
+        screen = null;
+        scripted = byScript;
+    }
 
     /// <summary>Checks the engine as it stands; null when every rule holds.</summary>
     public Broken? Check(Platform.Engine engine)
@@ -40,7 +46,8 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
             screen = now;
             ranks = shape.Ranks(now.Controller);
             overlaySince = -1;
-            if (Restored(now, shape) is { } lost) return lost;
+            if (!scripted && Restored(now, shape) is { } lost) return lost;
+            scripted = false;
         }
 
         foreach (var faces in shape.Faces(now.Controller))

@@ -43,10 +43,14 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
                         engine = Begin(random, start, steps, invariants);
                         break;
                     case "advert":
+                        // In the window an advert's events reach the game on the frame it ends, before
+                        // any later tap; a frame after the script's advert line keeps that order.
                         steps.Add(step);
+                        steps.Add("frames 1");
                         var adverts = (IScriptedAdverts)engine.Adverts;
                         if (words[1] == "reward") adverts.WatchToEnd();
                         else adverts.CloseEarly();
+                        engine.RunFrame(FrameTime);
                         break;
                     case "tap":
                         steps.Add(step);
@@ -98,7 +102,7 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
             if (failed == null)
             {
                 steps.AddRange(opening);
-                invariants.Restarted();
+                invariants.Restarted(byScript: true);
                 return runner.Engine;
             }
             // A script that needs a new data folder can stop early on this one; what ran up to there is kept.

@@ -19,12 +19,11 @@ internal sealed class AdvertArt : IDisposable
     readonly SvgArt art;
     readonly SKPaint paint = new() { IsAntialias = true };
 
-    /// <summary>Parses the pictures now, so a broken file is reported before any window opens.</summary>
+    /// <summary>Has the pictures parsed in the background, before any advert is due.</summary>
     public AdvertArt(SvgArt art)
     {
         this.art = art;
-        foreach (var picture in (SvgPicture[])[Banner, Interstitial, Rewarded, Close, Countdown(5)])
-            art.Prepare(picture, Here);
+        art.PrepareInBackground(((SvgPicture[])[Banner, Interstitial, Rewarded, Close, Countdown(5)]).Select(p => (p, Here)));
     }
 
     static SvgPicture Picture(string file, params KeyValuePair<string, string>[] args) => new("adverts/" + file, args);
@@ -49,6 +48,7 @@ internal sealed class AdvertArt : IDisposable
         var left = MathF.Round(r.X * scale);
         var top = MathF.Round(r.Y * scale);
         var image = art.Raster(picture, Here, (int)MathF.Round(r.W * scale), (int)MathF.Round(r.H * scale));
+        if (image == null) return;
         canvas.DrawImage(image, new SKRect(left, top, left + image.Width, top + image.Height), SKSamplingOptions.Default, paint);
     }
 

@@ -14,6 +14,9 @@ internal sealed class Compositor : IDisposable
     readonly SvgArt art;
     readonly SKPaint paint = new() { IsAntialias = true };
     SKCanvas? canvas;
+    // What lies beneath a view whose colour alone keeps changing (a fade), drawn once.
+    SKBitmap? beneath;
+    View? beneathOf;
 
     public Compositor(SvgArt art, float scale)
     {
@@ -33,7 +36,9 @@ internal sealed class Compositor : IDisposable
         Scale = scale;
         canvas?.Dispose();
         Bitmap?.Dispose();
+        DropBeneath();
         art.ForgetRasters();
+        art.SetScale(scale);
         Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height), SKColorType.Rgba8888, SKAlphaType.Premul));
         canvas = new SKCanvas(Bitmap);
     }
@@ -53,14 +58,43 @@ internal sealed class Compositor : IDisposable
     public void Compose(Screen screen)
     {
         var c = canvas!;
-        c.Clear(Backdrop);
+        var fading = screen.Dirty ? screen.Recoloured : null;
+        var reuse = fading != null && fading == beneathOf && beneath != null;
+        if (fading != beneathOf) DropBeneath();
+        if (reuse) Copy(beneath!, Bitmap);
+        else c.Clear(Backdrop);
+        var reached = !reuse;
         screen.ForEachShown(view =>
         {
+            if (view == fading)
+            {
+                if (!reuse) Remember(c, view);
+                reached = true;
+            }
+            if (!reached) return;
             if (view.Picture != null) Draw(c, view, view.Picture, view.Color);
             if (view is Toggle { On: true, OnPicture: { } on }) Draw(c, view, on, Rgba.White);
         });
         Overlay?.Invoke(c, Scale);
         c.Flush();
+    }
+
+    void Remember(SKCanvas c, View view)
+    {
+        c.Flush();
+        beneath ??= new SKBitmap(Bitmap.Info);
+        Copy(Bitmap, beneath);
+        beneathOf = view;
+    }
+
+    static unsafe void Copy(SKBitmap from, SKBitmap to) =>
+        Buffer.MemoryCopy((void*)from.GetPixels(), (void*)to.GetPixels(), to.ByteCount, from.ByteCount);
+
+    void DropBeneath()
+    {
+        beneath?.Dispose();
+        beneath = null;
+        beneathOf = null;
     }
 
     void Draw(SKCanvas c, View view, Picture picture, Rgba tint)
@@ -78,6 +112,7 @@ internal sealed class Compositor : IDisposable
                 break;
             case SvgPicture svg:
                 var image = art.Raster(svg, view.Source, (int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height));
+                if (image == null) return;
                 paint.Color = new SKColor(255, 255, 255, Byte(alpha));
                 paint.ColorFilter = tint.R == 1 && tint.G == 1 && tint.B == 1 ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
                 c.DrawImage(image, new SKRect(MathF.Round(dest.Left), MathF.Round(dest.Top), MathF.Round(dest.Left) + image.Width, MathF.Round(dest.Top) + image.Height), SKSamplingOptions.Default, paint);
@@ -101,6 +136,7 @@ internal sealed class Compositor : IDisposable
     {
         canvas?.Dispose();
         Bitmap?.Dispose();
+        DropBeneath();
         paint.Dispose();
     }
 }

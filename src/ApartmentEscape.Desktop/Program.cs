@@ -27,8 +27,9 @@ internal static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
-            GameStart.Check(contentRoot);
+            var screens = GameStart.Check(contentRoot);
             using var art = new SvgArt(contentRoot);
+            art.PrepareInBackground(screens);
             if (options.Headless) return Headless.Run(options, contentRoot, art);
             return GameWindow.Run(options, contentRoot, art);
         }

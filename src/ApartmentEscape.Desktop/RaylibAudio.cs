@@ -4,28 +4,38 @@ using Raylib_cs;
 namespace ApartmentEscape.Desktop;
 
 /// <summary>
-/// Music and clips through Raylib. Without a sound device every call does nothing: raylib's
-/// sounds then load as invalid, and some of its calls would crash on them.
+/// Music and clips through Raylib. The sound device starts on a thread of its own (probing for it
+/// can take a good part of a second), and the music asked for meanwhile starts once it is up.
+/// Without a sound device every call does nothing: raylib's sounds then load as invalid, and
+/// some of its calls would crash on them.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOut, IDisposable
 {
     const int Voices = 4;
 
+    readonly Task<bool> starting;
     readonly Dictionary<string, (Sound Sound, Sound[] Aliases)> clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> nextVoice = new(StringComparer.Ordinal);
     Raylib_cs.Music music;
     bool hasMusic;
-    bool musicOn;
+    string? wantedMusic;
+    bool wantedOn;
+    string? loadedMusic;
+    bool playing;
 
     public RaylibAudio()
     {
-        AlsaSilence.Install();
-        Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) Console.Error.WriteLine("apartment-escape: no sound device found; playing without sound");
+        starting = Task.Run(() =>
+        {
+            AlsaSilence.Install();
+            Raylib.InitAudioDevice();
+            bool ready = Raylib.IsAudioDeviceReady();
+            if (!ready) Console.Error.WriteLine("apartment-escape: no sound device found; playing without sound");
+            return ready;
+        });
     }
 
-    public bool Ready { get; }
+    bool Ready => starting.IsCompletedSuccessfully && starting.Result;
 
     public void Play(string path)
     {
@@ -45,44 +55,64 @@ internal sealed class RaylibAudio : IAudioOut, IDisposable
 
     public void SetMusic(string? path)
     {
-        if (!Ready) return;
-        if (hasMusic)
-        {
-            Raylib.StopMusicStream(music);
-            Raylib.UnloadMusicStream(music);
-            hasMusic = false;
-        }
-        musicOn = false;
-        if (path == null) return;
-        music = Raylib.LoadMusicStream(path);
-        music.Looping = true;
-        hasMusic = Raylib.IsMusicValid(music);
+        wantedMusic = path;
+        wantedOn = false;
+        Apply();
     }
 
     public void StartMusic()
     {
-        if (!hasMusic || musicOn) return;
-        Raylib.PlayMusicStream(music);
-        musicOn = true;
+        wantedOn = true;
+        Apply();
     }
 
     public void StopMusic()
     {
-        if (!hasMusic) return;
-        Raylib.StopMusicStream(music);
-        musicOn = false;
+        wantedOn = false;
+        Apply();
     }
 
     /// <summary>Keeps the music stream fed; called once a frame.</summary>
     public void Update()
     {
-        if (hasMusic && musicOn) Raylib.UpdateMusicStream(music);
+        Apply();
+        if (hasMusic && playing) Raylib.UpdateMusicStream(music);
+    }
+
+    void Apply()
+    {
+        if (!Ready) return;
+        if (loadedMusic != wantedMusic)
+        {
+            Unload();
+            if (wantedMusic != null)
+            {
+                music = Raylib.LoadMusicStream(wantedMusic);
+                music.Looping = true;
+                hasMusic = Raylib.IsMusicValid(music);
+            }
+            loadedMusic = wantedMusic;
+        }
+        if (!hasMusic || playing == wantedOn) return;
+        if (wantedOn) Raylib.PlayMusicStream(music);
+        else Raylib.StopMusicStream(music);
+        playing = wantedOn;
+    }
+
+    void Unload()
+    {
+        if (!hasMusic) return;
+        Raylib.StopMusicStream(music);
+        Raylib.UnloadMusicStream(music);
+        hasMusic = false;
+        playing = false;
     }
 
     public void Dispose()
     {
+        // A device still starting is left to the end of the process.
         if (!Ready) return;
-        SetMusic(null);
+        Unload();
         foreach (var (sound, aliases) in clips.Values)
         {
             foreach (var alias in aliases) Raylib.UnloadSoundAlias(alias);

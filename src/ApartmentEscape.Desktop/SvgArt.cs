@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ApartmentEscape.Platform;
 using SkiaSharp;
 using Svg.Skia;
@@ -6,15 +7,26 @@ using Svg.Skia.TypefaceProviders;
 namespace ApartmentEscape.Desktop;
 
 /// <summary>
-/// The game's pictures: each SVG parsed once, and rasterised once per size it is drawn at, so a
-/// frame only copies finished rasters.
+/// The game's pictures: each SVG parsed once (ahead of time, on a background thread), and
+/// rasterised once per size it is drawn at, so a frame only copies finished rasters. Rasters are
+/// kept within a memory budget, the least recently drawn dropped first.
 /// </summary>
 internal sealed class SvgArt : IDisposable
 {
+    const long BudgetAtScaleOne = 40L << 20;
+
     readonly string artRoot;
     readonly ShippedFont font;
-    readonly Dictionary<string, SKPicture> pictures = new(StringComparer.Ordinal);
-    readonly Dictionary<(string Key, int W, int H), SKImage> rasters = [];
+    readonly ConcurrentDictionary<string, Lazy<SKPicture>> pictures = new(StringComparer.Ordinal);
+    readonly Dictionary<(string Key, int W, int H), LinkedListNode<(string Key, int W, int H, SKImage Image)>> rasters = [];
+    readonly LinkedList<(string Key, int W, int H, SKImage Image)> recent = new();
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    long rasterBytes;
+    long budget = BudgetAtScaleOne;
+    readonly ConcurrentQueue<(SvgPicture Picture, Source Source)> waiting = new();
+    Task? preparing;
+    bool idle = true;
+    readonly CancellationTokenSource stop = new();
 
     public SvgArt(string contentRoot)
     {
@@ -22,15 +34,75 @@ internal sealed class SvgArt : IDisposable
         font = new ShippedFont(contentRoot);
     }
 
-    /// <summary>Parses a picture ahead of time; throws <see cref="ContentException"/> for a broken file.</summary>
+    /// <summary>Parses a picture now; throws <see cref="ContentException"/> for a broken file.</summary>
     public void Prepare(SvgPicture picture, Source source) => Picture(picture, source);
 
-    public SKImage Raster(SvgPicture picture, Source source, int width, int height)
+    /// <summary>Parses every picture of the screens on a background thread, in order, so no tap waits for a parse.</summary>
+    public void PrepareInBackground(IEnumerable<Screen> screens) =>
+        PrepareInBackground(screens.SelectMany(s => s.AllViews)
+            .SelectMany(v => new[] { (v.Picture, v.Source), (v is Toggle t ? t.OnPicture : null, v.Source) })
+            .Where(p => p.Item1 is SvgPicture)
+            .Select(p => ((SvgPicture)p.Item1!, p.Source)));
+
+    public void PrepareInBackground(IEnumerable<(SvgPicture Picture, Source Source)> work)
+    {
+        foreach (var item in work) waiting.Enqueue(item);
+        lock (waiting)
+        {
+            if (!idle) return;
+            idle = false;
+            preparing = Task.Run(ParseWaiting);
+        }
+    }
+
+    void ParseWaiting()
+    {
+        while (true)
+        {
+            while (!stop.IsCancellationRequested && waiting.TryDequeue(out var item))
+            {
+                try
+                {
+                    Picture(item.Picture, item.Source);
+                }
+                catch (ContentException)
+                {
+                    // Reported when the picture is first drawn.
+                }
+            }
+            lock (waiting)
+            {
+                if (!waiting.IsEmpty && !stop.IsCancellationRequested) continue;
+                idle = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>The raster memory allowed grows with the square of the window's scale.</summary>
+    public void SetScale(float scale) => budget = (long)(BudgetAtScaleOne * Math.Max(1f, scale * scale));
+
+    /// <summary>The picture rasterised at the size given, or null (reported once) when its file is broken.</summary>
+    public SKImage? Raster(SvgPicture picture, Source source, int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (rasters.TryGetValue((picture.Key, width, height), out var image)) return image;
-        var svg = Picture(picture, source);
+        if (rasters.TryGetValue((picture.Key, width, height), out var node))
+        {
+            recent.Remove(node);
+            recent.AddFirst(node);
+            return node.Value.Image;
+        }
+        SKPicture svg;
+        try
+        {
+            svg = Picture(picture, source);
+        }
+        catch (ContentException e)
+        {
+            if (reported.Add(picture.Key)) Console.Error.WriteLine($"apartment-escape: {e.Message}; drawing nothing in its place");
+            return null;
+        }
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -44,21 +116,32 @@ internal sealed class SvgArt : IDisposable
                 canvas.DrawPicture(svg);
             }
         }
-        image = SKImage.FromBitmap(bitmap);
-        rasters[(picture.Key, width, height)] = image;
+        var image = SKImage.FromBitmap(bitmap);
+        rasters[(picture.Key, width, height)] = recent.AddFirst((picture.Key, width, height, image));
+        rasterBytes += (long)width * height * 4;
+        while (rasterBytes > budget && recent.Count > 1) Forget(recent.Last!);
         return image;
+    }
+
+    void Forget(LinkedListNode<(string Key, int W, int H, SKImage Image)> node)
+    {
+        recent.Remove(node);
+        rasters.Remove((node.Value.Key, node.Value.W, node.Value.H));
+        rasterBytes -= (long)node.Value.W * node.Value.H * 4;
+        node.Value.Image.Dispose();
     }
 
     /// <summary>Drops rasters made for another window size.</summary>
     public void ForgetRasters()
     {
-        foreach (var image in rasters.Values) image.Dispose();
-        rasters.Clear();
+        while (recent.First is { } node) Forget(node);
     }
 
-    SKPicture Picture(SvgPicture picture, Source source)
+    SKPicture Picture(SvgPicture picture, Source source) =>
+        pictures.GetOrAdd(picture.Key, _ => new Lazy<SKPicture>(() => Parse(picture, source))).Value;
+
+    SKPicture Parse(SvgPicture picture, Source source)
     {
-        if (pictures.TryGetValue(picture.Key, out var parsed)) return parsed;
         var path = Path.Combine(artRoot, picture.Path);
         string text;
         try
@@ -82,15 +165,16 @@ internal sealed class SvgArt : IDisposable
         {
             throw new ContentException(source, $"picture content/art/{picture.Path} is not a valid SVG: {e.Message}");
         }
-        if (result == null) throw new ContentException(source, $"picture content/art/{picture.Path} is not a valid SVG");
-        pictures[picture.Key] = result;
-        return result;
+        return result ?? throw new ContentException(source, $"picture content/art/{picture.Path} is not a valid SVG");
     }
 
     public void Dispose()
     {
+        stop.Cancel();
+        preparing?.Wait();
+        stop.Dispose();
         ForgetRasters();
-        foreach (var p in pictures.Values) p.Dispose();
+        foreach (var p in pictures.Values.Where(p => p.IsValueCreated)) p.Value.Dispose();
         font.Dispose();
     }
 

@@ -13,9 +13,9 @@ public static class GameStart
     }
 
     /// <summary>Loads and binds every screen without running it, so content faults show before a window opens.</summary>
-    public static void Check(string contentRoot)
+    public static IReadOnlyList<Screen> Check(string contentRoot)
     {
         var engine = new Engine(new EngineServices(contentRoot, GameCatalog.Controllers, new MemoryStore()));
-        foreach (var screen in GameCatalog.Screens) engine.Check(screen);
+        return GameCatalog.Screens.Select(engine.Check).ToList();
     }
 }

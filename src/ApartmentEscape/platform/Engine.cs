@@ -43,7 +43,7 @@ public sealed class Engine
     public void ClearPlayed() => played.Clear();
 
     /// <summary>Loads and binds a screen without running it, so a content fault shows before any window opens.</summary>
-    public void Check(string screenName) => _ = new Screen(Definition(screenName), Services.ContentRoot, this);
+    public Screen Check(string screenName) => new(Definition(screenName), Services.ContentRoot, this);
 
     public void Open(string screenName) => Switch(screenName);
 

@@ -54,10 +54,43 @@ public sealed class Screen
 
     public IReadOnlyDictionary<string, Clip> Clips => clips;
 
+    bool dirty = true;
+    bool recolouredOnly;
+
     /// <summary>Set by any change that alters the picture; the host clears it once it has drawn.</summary>
-    public bool Dirty { get; set; } = true;
+    public bool Dirty
+    {
+        get => dirty;
+        set
+        {
+            dirty = value;
+            recolouredOnly = false;
+            Recoloured = null;
+        }
+    }
+
+    /// <summary>
+    /// While <see cref="Dirty"/>: the one object whose colour is all that changed since the last
+    /// drawing (a fade), so that what lies beneath it can be drawn from a cache; else null.
+    /// </summary>
+    public View? Recoloured { get; private set; }
 
     internal void MarkDirty() => Dirty = true;
+
+    internal void MarkRecoloured(View view)
+    {
+        if (!dirty)
+        {
+            dirty = true;
+            recolouredOnly = true;
+            Recoloured = view;
+        }
+        else if (!recolouredOnly || Recoloured != view)
+        {
+            recolouredOnly = false;
+            Recoloured = null;
+        }
+    }
 
     public View? Find(string name) => byName.GetValueOrDefault(name);
 

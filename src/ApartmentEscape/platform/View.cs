@@ -70,7 +70,7 @@ public class View
         {
             if (color == value) return;
             color = value;
-            Screen.MarkDirty();
+            Screen.MarkRecoloured(this);
         }
     }
 

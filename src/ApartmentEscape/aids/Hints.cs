@@ -87,7 +87,8 @@ public sealed partial class tolvanehomescript
 
     public void hintkesu()
     {
-        uwagaki.Hide();
+        // A popup or message that arrived with the hint still waits for the overlay tap.
+        if (!OverlayTapPending) uwagaki.Hide();
         foreach (var hint in Hints)
         {
             hint.Picture.Hide();

@@ -61,6 +61,11 @@ public sealed partial class tolvanehomescript
         message.Show();
     }
 
+    View[] Messages => [saveendtext, couldnotsave, susumenaitext, todokanaitext, totteganaitext, mienaitext];
+
+    /// <summary>Whether a popup or message is up that only the overlay tap dismisses.</summary>
+    bool OverlayTapPending => Items.Any(i => i.Popup.IsShown) || Messages.Any(m => m.IsShown);
+
     public void uwagakitap()
     {
         foreach (var item in Items)
@@ -70,7 +75,7 @@ public sealed partial class tolvanehomescript
             item.Popup.Hide();
             item.Icon.Show();
         }
-        foreach (var message in (View[])[saveendtext, couldnotsave, susumenaitext, todokanaitext, totteganaitext, mienaitext])
+        foreach (var message in Messages)
         {
             if (!message.IsShown) continue;
             uwagaki.Hide();

@@ -52,16 +52,10 @@ public sealed partial class tolvanehomescript
             dial.Blank();
     }
 
-    public void yukasuujihidariuetap() => TurnHatchDial(yukasuujihidariue);
-    public void yukasuujimigiuetap() => TurnHatchDial(yukasuujimigiue);
-    public void yukasuujihidarisitatap() => TurnHatchDial(yukasuujihidarisita);
-    public void yukasuujimigisitatap() => TurnHatchDial(yukasuujimigisita);
-
-    void TurnHatchDial(FaceStack dial)
-    {
-        Play(selecton);
-        HatchLock.Step(dial, dial.Forward());
-    }
+    public void yukasuujihidariuetap() => DialForward(HatchLock, yukasuujihidariue);
+    public void yukasuujimigiuetap() => DialForward(HatchLock, yukasuujimigiue);
+    public void yukasuujihidarisitatap() => DialForward(HatchLock, yukasuujihidarisita);
+    public void yukasuujimigisitatap() => DialForward(HatchLock, yukasuujimigisita);
 
     // The thermometer has given both its readings; the hatch retires it, selected or not.
     IEnumerator<Wait> yukahiraku() => Opening(yukanyuryoku,

@@ -23,17 +23,11 @@ public sealed partial class tolvanehomescript
         .Input(moyou4, moyou4["nanamesen"])
         .Input(moyou5, moyou5["nanamehappa"]);
 
-    public void moyou1tap() => TurnPattern(moyou1);
-    public void moyou2tap() => TurnPattern(moyou2);
-    public void moyou3tap() => TurnPattern(moyou3);
-    public void moyou4tap() => TurnPattern(moyou4);
-    public void moyou5tap() => TurnPattern(moyou5);
-
-    void TurnPattern(FaceStack position)
-    {
-        Play(selecton);
-        PatternLock.Step(position, position.Forward());
-    }
+    public void moyou1tap() => DialForward(PatternLock, moyou1);
+    public void moyou2tap() => DialForward(PatternLock, moyou2);
+    public void moyou3tap() => DialForward(PatternLock, moyou3);
+    public void moyou4tap() => DialForward(PatternLock, moyou4);
+    public void moyou5tap() => DialForward(PatternLock, moyou5);
 
     partial void HideToiletDoorFaces()
     {

@@ -54,16 +54,10 @@ public sealed partial class tolvanehomescript
         }
     }
 
-    public void tananyuryokuhidariuetap() => StepSize(tanahidariue);
-    public void tananyuryokuhidarisitatap() => StepSize(tanahidarisita);
-    public void tananyuryokumigiuetap() => StepSize(tanamigiue);
-    public void tananyuryokumigisitatap() => StepSize(tanamigisita);
-
-    void StepSize(FaceStack selector)
-    {
-        Play(selecton);
-        TanaLock.Step(selector, selector.Forward());
-    }
+    public void tananyuryokuhidariuetap() => DialForward(TanaLock, tanahidariue);
+    public void tananyuryokuhidarisitatap() => DialForward(TanaLock, tanahidarisita);
+    public void tananyuryokumigiuetap() => DialForward(TanaLock, tanamigiue);
+    public void tananyuryokumigisitatap() => DialForward(TanaLock, tanamigisita);
 
     void OpenShelfLock()
     {

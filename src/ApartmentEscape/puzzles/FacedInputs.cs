@@ -5,7 +5,7 @@ namespace ApartmentEscape;
 public sealed partial class tolvanehomescript
 {
     /// <summary>
-    /// A forward button of a faced input (a letter dial, a clock position, a colour button): the
+    /// A forward button of a faced input (a dial, a clock position, a colour, size or weather button): the
     /// click, one step on, and the lock's test when the step landed on the input's answer.
     /// </summary>
     void DialForward(FaceLock faceLock, FaceStack dial)

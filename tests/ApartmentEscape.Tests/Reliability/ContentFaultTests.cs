@@ -1,0 +1,59 @@
+namespace ApartmentEscape.Tests.Reliability;
+
+/// <summary>Broken content and a missing display stop the program before any window, with a message that says where.</summary>
+public sealed class ContentFaultTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-content-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    static void Replace(string file, Func<string, string> change)
+    {
+        var text = change(File.ReadAllText(file));
+        File.Delete(file);
+        File.WriteAllText(file, text);
+    }
+
+    public static TheoryData<string, Action<string>, string[]> Faults => new()
+    {
+        {
+            "a broken screen file",
+            content => Replace(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), t => t + "\n  - name: [unclosed\n"),
+            ["frame.yaml:", "YAML"]
+        },
+        { "a missing picture", content => File.Delete(Path.Combine(content, "art", "frame", "menu-save.svg")), ["frame.yaml:", "frame/menu-save.svg"] },
+        { "a missing sound", content => File.Delete(Path.Combine(content, "sounds", "selecton.wav")), ["screen.yaml:", "selecton"] },
+        {
+            "a misspelt operation",
+            content => Replace(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), t => t.Replace("tap: bgmbotantap", "tap: bgmbotantapp", StringComparison.Ordinal)),
+            ["frame.yaml:", "bgmbotantapp"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_content_fault_ends_the_program_with_status_2_naming_file_line_and_name(string _, Action<string> fault, string[] named)
+    {
+        var program = RealProgram.CopyWithContent(folder, fault);
+
+        // Asked for a window with no display: the content is checked first, so the fault is what it reports.
+        var result = RealProgram.Run(program, NoDisplay, "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.StartsWith("apartment-escape: content/screens/", result.Error, StringComparison.Ordinal);
+        foreach (var part in named) Assert.Contains(part, result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("display", result.Error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")), "nothing is saved by a program that could not start");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_and_ends_with_status_2()
+    {
+        var result = RealProgram.Run(RealProgram.Executable, NoDisplay, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("no display", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Contains("--headless", result.Error, StringComparison.Ordinal);
+    }
+}

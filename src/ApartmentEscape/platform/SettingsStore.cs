@@ -54,7 +54,7 @@ public sealed class SettingsStore : IStore
         {
             if (damagedInPlace != null)
             {
-                if (!SetAside(damagedInPlace)) throw new IOException("the damaged saved game is still in the way");
+                if (!SetAside(damagedInPlace, quietly: true)) throw new IOException("the damaged saved game could not be moved out of the way");
                 damagedInPlace = null;
             }
             CreateFolder();
@@ -140,7 +140,7 @@ public sealed class SettingsStore : IStore
     }
 
     /// <summary>Moves the damaged file (or folder) to a name of its own; false when it could not be moved.</summary>
-    bool SetAside(string why)
+    bool SetAside(string why, bool quietly = false)
     {
         var stamp = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         var aside = stamp;
@@ -154,7 +154,7 @@ public sealed class SettingsStore : IStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"apartment-escape: the saved game {FilePath} is damaged ({why}) and could not be moved aside ({e.Message}); starting without it");
+            if (!quietly) errors.WriteLine($"apartment-escape: the saved game {FilePath} is damaged ({why}) and could not be moved aside ({e.Message}); starting without it");
             return false;
         }
     }

@@ -46,23 +46,30 @@ public sealed class StoreTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
-    [Fact]
-    public void A_refused_commit_falls_back_to_what_the_disk_holds()
+    public static TheoryData<string, Action<string>> Refusals => new()
+    {
+        { "a folder where the file goes", file => { File.Delete(file); Directory.CreateDirectory(file); } },
+        { "a full disk", file => File.CreateSymbolicLink(file + ".tmp", "/dev/full") },
+    };
+
+    /// <summary>The disk refuses after the store has read the file: the old file stays, and so do the values the store answers with.</summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_commit_falls_back_to_what_the_disk_holds(string _, Action<string> refuse)
     {
         File.WriteAllText(FilePath, """{"saved0":2,"saved1":1}""");
-        var store = new SettingsStore(Path.Combine(FilePath, "below-a-file"), TextWriter.Null);
-        store.Set("saved0", 2);
-        Assert.False(store.Commit());
-        Assert.Equal(0, store.Get("saved0"));
-
         var errors = new StringWriter();
-        var kept = new SettingsStore(folder, errors);
-        File.Delete(FilePath);
-        Directory.CreateDirectory(FilePath);
-        kept.Set("saved1", 2);
-        Assert.False(kept.Commit());
-        Assert.Equal(1, kept.Get("saved1"));
-        Assert.Contains("could not save", errors.ToString(), StringComparison.Ordinal);
+        var store = new SettingsStore(folder, errors);
+        refuse(FilePath);
+        store.Set("saved1", 2);
+        store.Set("saved2", 1);
+
+        Assert.False(store.Commit());
+        Assert.Equal(1, store.Get("saved1"));
+        Assert.Equal(0, store.Get("saved2"));
+        Assert.Contains("could not save", Assert.Single(errors.ToString().TrimEnd().Split('\n')), StringComparison.Ordinal);
+        Assert.False(File.Exists(FilePath + ".tmp") || Directory.Exists(FilePath + ".tmp"));
+        if (File.Exists(FilePath)) Assert.Equal("""{"saved0":2,"saved1":1}""", File.ReadAllText(FilePath));
     }
 
     /// <summary>A whole save that holds the photo, as a save made with only the photo held writes it.</summary>
@@ -72,7 +79,7 @@ public sealed class StoreTests : IDisposable
     public enum Kept { Nothing, File, Folder }
 
     /// <summary>One way the stored settings can be found at start, and what the player must see.</summary>
-    public sealed record Case(string Name, Func<string, string> Arrange, bool Continues, Kept Aside, bool Saves, string? Says)
+    public sealed record Case(string Name, Func<string, string> Arrange, bool Continues, Kept Aside, bool Saves, params string[] Says)
     {
         public override string ToString() => Name;
     }
@@ -87,8 +94,8 @@ public sealed class StoreTests : IDisposable
 
     public static TheoryData<Case> Damaged => new()
     {
-        new Case("a whole save", Write(WholeSave(2)), Continues: true, Kept.Nothing, Saves: true, Says: null),
-        new Case("a whole save not marked 2", Write(WholeSave(1)), Continues: false, Kept.Nothing, Saves: true, Says: null),
+        new Case("a whole save", Write(WholeSave(2)), Continues: true, Kept.Nothing, Saves: true),
+        new Case("a whole save not marked 2", Write(WholeSave(1)), Continues: false, Kept.Nothing, Saves: true),
         new Case("empty", Write([]), false, Kept.File, true, "damaged"),
         new Case("cut off", Write("""{"saved0":2,"saved1":1,"sav"""), false, Kept.File, true, "damaged"),
         new Case("binary garbage", Write([0xff, 0xfe, 0x00, 0x13, 0x88, 0x01]), false, Kept.File, true, "damaged"),
@@ -119,6 +126,12 @@ public sealed class StoreTests : IDisposable
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             return folder;
         }, true, Kept.Nothing, false, "could not save"),
+        new Case("damaged in a folder that cannot be written", folder =>
+        {
+            Write("""{"saved0":"two"}""")(folder);
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return folder;
+        }, false, Kept.Nothing, false, "could not be moved aside", "could not save", "could not be moved aside"),
         new Case("a folder that cannot be made", folder =>
         {
             File.WriteAllText(Path.Combine(folder, "a-file"), "");
@@ -157,9 +170,8 @@ public sealed class StoreTests : IDisposable
                 Assert.True(Directory.Exists(Path.Combine(Assert.Single(aside), "inside")));
                 break;
         }
-        if (damage.Says == null) Assert.True(result.ErrorLines.Length == 0, result.ToString());
-        else Assert.True(result.ErrorLines.Length == 1 && result.ErrorLines[0].Contains(damage.Says, StringComparison.Ordinal), result.ToString());
-        if (!damage.Saves && damage.Continues) Assert.Equal(WholeSave(2), File.ReadAllBytes(Path.Combine(data, SettingsStore.FileName)));
+        Assert.True(result.ErrorLines.Length == damage.Says.Length && result.ErrorLines.Zip(damage.Says).All(l => l.First.Contains(l.Second, StringComparison.Ordinal)), result.ToString());
+        if (!damage.Saves && original != null) Assert.Equal(original, File.ReadAllBytes(FilePath));
     }
 
     static byte[]? ReadOrNull(string file)

@@ -92,7 +92,10 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
             .Select(l => l.Split('#')[0].Trim())
             .Where(l => l.Length > 0 && !l.StartsWith("snapshot", StringComparison.Ordinal))
             .ToList();
-        var opening = lines.Take(random.Next(1, lines.Count + 1)).ToList();
+        // A run of show, hide and set lines puts the game into one state together; it is never cut in two.
+        var cut = random.Next(1, lines.Count + 1);
+        while (cut < lines.Count && lines[cut].Split(' ')[0] is "show" or "hide" or "set") cut++;
+        var opening = lines.Take(cut).ToList();
         var file = Path.Combine(Path.GetTempPath(), $"apartment-escape-opening-{Guid.NewGuid():N}.play");
         File.WriteAllLines(file, opening);
         var runner = new ScriptRunner(start);

@@ -20,6 +20,9 @@ internal sealed unsafe class GameWindow : IDisposable
     Texture2D texture;
     bool hasTexture;
     long lastRecordedFrame;
+    bool needsDrawing = true;
+    (int, int) drawnSize;
+    int framesSinceDrawn;
     bool fullScreen;
 
     GameWindow(Options options, SvgArt art)
@@ -129,7 +132,11 @@ internal sealed unsafe class GameWindow : IDisposable
         return ((mouse.X - lx) / compositor.Scale, (mouse.Y - ly) / compositor.Scale);
     }
 
-    /// <summary>Composes when the picture changed (or the window did), then draws one textured quad.</summary>
+    /// <summary>
+    /// Composes when the picture changed (or the window did), then draws one textured quad. An
+    /// unchanged picture is not drawn again (but for a refresh each second, in case the window was
+    /// uncovered): with a software renderer, drawing the quad is most of an idle frame's cost.
+    /// </summary>
     void Present(Engine game, bool input)
     {
         if (!input && Raylib.WindowShouldClose()) Environment.Exit(0);
@@ -154,7 +161,18 @@ internal sealed unsafe class GameWindow : IDisposable
             compositor.Compose(screen);
             Upload();
             screen.Dirty = false;
+            needsDrawing = true;
         }
+        var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!needsDrawing && size == drawnSize && ++framesSinceDrawn < Design.FramesPerSecond)
+        {
+            Raylib.PollInputEvents();
+            pacer.Wait();
+            return;
+        }
+        needsDrawing = false;
+        drawnSize = size;
+        framesSinceDrawn = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var (x, y, w, h) = Letterbox();

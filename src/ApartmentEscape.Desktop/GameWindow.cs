@@ -24,27 +24,39 @@ internal sealed unsafe class GameWindow : IDisposable
     (int, int) drawnSize;
     int framesSinceDrawn;
     bool fullScreen;
+    readonly DeskControls controls;
+    readonly KeyboardInput keys = new();
+    readonly WindowPlacement placement;
+    WindowPlacement.Place? windowed;
+    Screen? drawing;
 
-    GameWindow(Options options, SvgArt art)
+    GameWindow(Options options, SvgArt art, string data)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High density: the picture is composed for the monitor's own pixels, not enlarged by it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var scale = options.Scale ?? 0.8f;
         Raylib.InitWindow((int)(Design.Width * scale), (int)(Design.Height * scale), "Apartment Escape");
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("cannot open a window (is there a display?); try --headless --script FILE");
-        if (options.Scale == null) FitToMonitor();
-        Raylib.SetWindowMinSize(Design.Width / 4, Design.Height / 4);
+        // Escape is keyboard play's way back, not the way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        placement = new WindowPlacement(data);
+        if (options.Scale == null) Place(placement.Read());
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The pacer keeps the frame rate, so that it can tell a frame's work from its wait.
         Raylib.SetTargetFPS(0);
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         if (options.FullScreen) ToggleFullScreen();
         compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
+        controls = new DeskControls(new Volumes(data), art);
         compositor.Overlay = (canvas, scale) =>
         {
+            if (drawing != null) controls.Draw(canvas, scale, drawing);
             if (adverts != null) advertArt.Draw(canvas, scale, adverts);
         };
         audio = new RaylibAudio();
+        controls.Volumes.Apply = audio.SetVolumes;
         if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
     }
 
@@ -52,8 +64,8 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException("no display found (DISPLAY is not set); to play without a window use --headless --script FILE");
-        using var window = new GameWindow(options, art);
         var data = Program.DataFolder(options);
+        using var window = new GameWindow(options, art, data);
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
@@ -62,7 +74,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (options.Script != null)
         {
-            var runner = new ScriptRunner(Start, (engine, file) => Headless.Snapshot(window.compositor, engine, file), engine => window.Present(engine, input: false));
+            var runner = new ScriptRunner(Start, (engine, file) => Headless.Snapshot(window.compositor, engine, file), engine => window.Present(engine, input: false)) { Keyboard = window.controls.Keyboard };
             var failure = runner.Run(options.Script, out var lines);
             Console.Out.WriteLine(failure ?? $"passed: {lines} lines");
             return failure == null ? 0 : 1;
@@ -77,6 +89,18 @@ internal sealed unsafe class GameWindow : IDisposable
             frames++;
         }
         return 0;
+    }
+
+    /// <summary>Where the window was last time, when that still lies on a monitor; else fitted to this one.</summary>
+    void Place(WindowPlacement.Place? saved)
+    {
+        if (saved is { } place && WindowPlacement.OnAMonitor(place, WindowPlacement.Monitors()))
+        {
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+            return;
+        }
+        FitToMonitor();
     }
 
     void FitToMonitor()
@@ -108,10 +132,27 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (game.Display.FullScreen != fullScreen) ToggleFullScreen();
+        if (!fullScreen && !Raylib.IsWindowMinimized()) windowed = Placement();
+        var held = controls.OutlinesHeld;
+        foreach (var key in keys.Read(controls))
+        {
+            if (controls.Keyboard.Press(game, key) is { } point) Tap(game, point.X, point.Y);
+            game.Screen!.Dirty = true;
+        }
+        if (controls.OutlinesHeld != held) game.Screen!.Dirty = true;
         var (x, y) = ToDesign(Raylib.GetMousePosition());
-        var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { Acts: true };
-        Raylib.SetMouseCursor(acts ? MouseCursor.PointingHand : MouseCursor.Default);
+        var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { } hit && (hit.Acts || controls.Owns(hit));
+        Raylib.SetMouseCursor(acts && !controls.PanelOpen ? MouseCursor.PointingHand : MouseCursor.Default);
         if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
+        controls.Keyboard.Focus.Visible = false;
+        game.Screen!.Dirty = true;
+        Tap(game, x, y);
+    }
+
+    /// <summary>A tap of the mouse or the keyboard: the window's own controls first, then the game (and the recording).</summary>
+    void Tap(Engine game, float x, float y)
+    {
+        if (controls.TakeTap(game, x, y)) return;
         game.Tap(x, y);
         if (record == null) return;
         var waited = game.Frame - lastRecordedFrame;
@@ -126,10 +167,20 @@ internal sealed unsafe class GameWindow : IDisposable
         fullScreen = !fullScreen;
     }
 
+    static WindowPlacement.Place Placement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement.Place((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Pixels of the picture per unit raylib draws and points in (more than 1 on a dense monitor).</summary>
+    static float Density() => Raylib.GetScreenWidth() > 0 ? Math.Max(1f, Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth()) : 1f;
+
     (float X, float Y) ToDesign(Vector2 mouse)
     {
         var (lx, ly, _, _) = Letterbox();
-        return ((mouse.X - lx) / compositor.Scale, (mouse.Y - ly) / compositor.Scale);
+        var density = Density();
+        return ((mouse.X * density - lx) / compositor.Scale, (mouse.Y * density - ly) / compositor.Scale);
     }
 
     /// <summary>
@@ -158,6 +209,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (screen.Dirty)
         {
+            drawing = screen;
             compositor.Compose(screen);
             Upload();
             screen.Dirty = false;
@@ -176,7 +228,8 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         var (x, y, w, h) = Letterbox();
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        var density = Density();
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x / density, y / density, w / density, h / density), Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
         pacer.Wait();
     }
@@ -196,6 +249,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void Dispose()
     {
+        if (windowed is { } place) placement.Write(place);
         record?.Dispose();
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);

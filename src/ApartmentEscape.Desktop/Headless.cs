@@ -22,7 +22,8 @@ internal static class Headless
             for (var i = 0; i < (options.Frames ?? 0); i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
             return 0;
         }
-        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file));
+        var controls = new DeskControls(new Volumes(data), art);
+        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls)) { Keyboard = controls.Keyboard };
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -42,15 +43,19 @@ internal static class Headless
         return new HouseAdverts(settings);
     }
 
-    /// <summary>Writes the frame as the player would see it, the adverts drawn over the screen included.</summary>
-    public static void Snapshot(Compositor compositor, Engine engine, string file)
+    /// <summary>Writes the frame as the player would see it, the window's own marks and the adverts drawn over the screen included.</summary>
+    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null)
     {
         compositor.Prepare(engine.Screen!);
-        if (compositor.Overlay == null && engine.Adverts is HouseAdverts adverts)
+        if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
         {
             using var art = new SvgArt(engine.Services.ContentRoot);
             using var drawing = new AdvertArt(art);
-            compositor.Overlay = (canvas, scale) => drawing.Draw(canvas, scale, adverts);
+            compositor.Overlay = (canvas, scale) =>
+            {
+                controls?.Draw(canvas, scale, engine.Screen!);
+                if (engine.Adverts is HouseAdverts adverts) drawing.Draw(canvas, scale, adverts);
+            };
             try
             {
                 compositor.Compose(engine.Screen!);

@@ -22,6 +22,7 @@ internal sealed class RaylibAudio : IAudioOut, IDisposable
     bool wantedOn;
     string? loadedMusic;
     bool playing;
+    float musicVolume = 1, soundVolume = 1;
 
     public RaylibAudio()
     {
@@ -50,6 +51,7 @@ internal sealed class RaylibAudio : IAudioOut, IDisposable
         // Several voices per clip, so a clip may overlap itself.
         var voice = nextVoice.GetValueOrDefault(path);
         nextVoice[path] = (voice + 1) % Voices;
+        Raylib.SetSoundVolume(clip.Aliases[voice], soundVolume);
         Raylib.PlaySound(clip.Aliases[voice]);
     }
 
@@ -79,6 +81,14 @@ internal sealed class RaylibAudio : IAudioOut, IDisposable
         if (hasMusic && playing) Raylib.UpdateMusicStream(music);
     }
 
+    /// <summary>The player's volumes, 0 to 1; the music plays or not as the game says.</summary>
+    public void SetVolumes(float music, float sounds)
+    {
+        musicVolume = music;
+        soundVolume = sounds;
+        if (Ready && hasMusic) Raylib.SetMusicVolume(this.music, music);
+    }
+
     void Apply()
     {
         if (!Ready) return;
@@ -90,6 +100,7 @@ internal sealed class RaylibAudio : IAudioOut, IDisposable
                 music = Raylib.LoadMusicStream(wantedMusic);
                 music.Looping = true;
                 hasMusic = Raylib.IsMusicValid(music);
+                if (hasMusic) Raylib.SetMusicVolume(music, musicVolume);
             }
             loadedMusic = wantedMusic;
         }

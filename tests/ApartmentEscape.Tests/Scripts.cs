@@ -50,13 +50,14 @@ internal static class Game
         var content = contentRoot ?? ContentRoot;
         using var art = new SvgArt(content);
         using var compositor = new Compositor(art, 1f);
+        var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
         var runner = new ScriptRunner(
             () =>
             {
                 GameCatalog.ResetClassLevel();
                 return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             },
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name))));
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls)) { Keyboard = controls.Keyboard };
         return runner.Run(file, out _);
     }
 

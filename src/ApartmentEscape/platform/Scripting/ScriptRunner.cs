@@ -14,6 +14,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
 
     Engine engine = null!;
 
+    /// <summary>The keyboard of <c>key</c> lines with its focus; its host's controls are offered every tap first.</summary>
+    public Keyboard Keyboard { get; init; } = new();
+
     /// <summary>Runs the script; returns null when every line held, else "FILE:LINE: what differed".</summary>
     public string? Run(string file, out int lines)
     {
@@ -52,6 +55,10 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             case "tap":
                 One(args, "tap NAME");
                 TapNamed(args[0]);
+                break;
+            case "key":
+                One(args, "key NAME");
+                PressKey(args[0]);
                 break;
             case "press":
                 One(args, "press OPERATION");
@@ -114,8 +121,15 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
 
     void TapAt(float x, float y)
     {
-        engine.Tap(x, y);
+        if (Keyboard.Host?.TakeTap(engine, x, y) != true) engine.Tap(x, y);
         Frames(1);
+    }
+
+    /// <summary>A key that taps lets a frame pass, as a tap does; one that only moves the focus takes no time.</summary>
+    void PressKey(string name)
+    {
+        var key = Platform.Keyboard.Parse(name) ?? throw new ScriptException($"unknown key \"{name}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+        if (Keyboard.Press(engine, key) is { } point) TapAt(point.X, point.Y);
     }
 
     /// <summary>A named tap aims at the game; under a full-screen advert it would silently go to the advert instead.</summary>

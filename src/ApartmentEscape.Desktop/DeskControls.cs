@@ -1,0 +1,69 @@
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
+/// held) and the volume panel (a menu button). Their buttons are authored pictures that take no
+/// operation, so the game's logic never sees them; the window draws what they show.
+/// </summary>
+internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
+{
+    public const string OutlineButton = "wakubotan";
+    public const string VolumeButton = "onryoubotan";
+
+    readonly VolumePanel panel = new(volumes);
+
+    public Volumes Volumes => volumes;
+
+    /// <summary>The keyboard of play with its focus; its keys reach these controls first.</summary>
+    public Keyboard Keyboard => field ??= new Keyboard(this);
+
+    /// <summary>Switched by the menu button.</summary>
+    public bool OutlinesOn { get; private set; }
+
+    /// <summary>While the space bar is held.</summary>
+    public bool OutlinesHeld { get; set; }
+
+    public bool PanelOpen => panel.Open;
+
+    public bool Owns(View view) => view.Name is OutlineButton or VolumeButton;
+
+    public bool TakeTap(Engine engine, float x, float y)
+    {
+        if (panel.Open)
+        {
+            panel.Tap(x, y);
+            return true;
+        }
+        if (engine.Adverts is HouseAdverts { FullScreenShowing: true }) return false;
+        switch (engine.HitTest(x, y)?.Name)
+        {
+            case OutlineButton:
+                OutlinesOn = !OutlinesOn;
+                return true;
+            case VolumeButton:
+                panel.Show();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public bool TakeKey(Engine engine, Key key)
+    {
+        if (!panel.Open) return false;
+        panel.Press(key);
+        return true;
+    }
+
+    /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>
+    public void Draw(SKCanvas canvas, float scale, Screen screen)
+    {
+        var focus = Keyboard.Focus;
+        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen));
+        if (focus.Visible && !panel.Open && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
+        if (panel.Open) panel.Draw(canvas, scale, art);
+    }
+}

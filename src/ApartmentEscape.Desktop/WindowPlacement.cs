@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// Where the window was and how big, kept in window.json in the data folder apart from the save,
+/// so the next run opens it there. A place that no longer lies on a monitor is forgotten.
+/// </summary>
+internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
+{
+    public const string FileName = "window.json";
+    public const int MinWidth = Platform.Design.Width / 4, MinHeight = Platform.Design.Height / 4;
+
+    readonly DataFile file = new(folder, FileName, errors);
+
+    public readonly record struct Place(int X, int Y, int Width, int Height);
+
+    public Place? Read()
+    {
+        var n = file.Read();
+        if (!n.TryGetValue("x", out var x) || !n.TryGetValue("y", out var y) || !n.TryGetValue("width", out var w) || !n.TryGetValue("height", out var h)) return null;
+        if (w < MinWidth || h < MinHeight || w > 20000 || h > 20000) return null;
+        return new Place(x, y, w, h);
+    }
+
+    public void Write(Place place) =>
+        file.Write(new Dictionary<string, int> { ["x"] = place.X, ["y"] = place.Y, ["width"] = place.Width, ["height"] = place.Height });
+
+    /// <summary>The place, if its title bar's middle lies on one of the monitors and it fits that monitor.</summary>
+    public static bool OnAMonitor(Place place, IEnumerable<(int X, int Y, int W, int H)> monitors) =>
+        monitors.Any(m => place.X + place.Width / 2 >= m.X && place.X + place.Width / 2 < m.X + m.W
+            && place.Y >= m.Y && place.Y + 16 < m.Y + m.H && place.Width <= m.W && place.Height <= m.H);
+
+    public static IEnumerable<(int X, int Y, int W, int H)> Monitors()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+    }
+}

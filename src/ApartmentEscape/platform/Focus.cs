@@ -1,0 +1,126 @@
+namespace ApartmentEscape.Platform;
+
+public enum FocusMove { Next, Previous, Left, Right, Up, Down }
+
+/// <summary>
+/// The keyboard focus: one of the spots a tap would reach at their centre, moved in reading order
+/// (Tab) or by direction (arrows). It only points; tapping stays the host's ordinary tap.
+/// </summary>
+public sealed class Focus
+{
+    View? chosen;
+    (float X, float Y)? chosenAt;
+
+    /// <summary>Pictures the host works itself (its menu buttons), reached by the focus like spots.</summary>
+    public Func<View, bool> HostControl { get; init; } = _ => false;
+
+    /// <summary>Drawn once a key moved it; a mouse click hides it again.</summary>
+    public bool Visible { get; set; }
+
+    /// <summary>The shown spots that act on taps and that a tap at their centre reaches, in reading order.</summary>
+    public IReadOnlyList<View> Spots(Screen screen)
+    {
+        var reachable = new List<View>();
+        foreach (var view in screen.AllViews)
+        {
+            if (!(view.Acts || HostControl(view)) || !view.IsShown) continue;
+            var (x, y) = view.Rect.Centre;
+            if (screen.HitTest(x, y) == view) reachable.Add(view);
+        }
+        return ReadingOrder(reachable);
+    }
+
+    /// <summary>Top to bottom in rows, left to right within a row; spots whose centres sit within half a height of a row's first spot share its row.</summary>
+    internal static List<View> ReadingOrder(IEnumerable<View> views)
+    {
+        var byTop = views.OrderBy(v => v.Rect.Centre.Y).ThenBy(v => v.Rect.Centre.X).ToList();
+        var ordered = new List<View>(byTop.Count);
+        var row = new List<View>();
+        foreach (var view in byTop)
+        {
+            if (row.Count > 0 && view.Rect.Centre.Y - row[0].Rect.Centre.Y > Math.Min(row[0].Rect.H, view.Rect.H) / 2)
+            {
+                ordered.AddRange(row.OrderBy(v => v.Rect.Centre.X));
+                row.Clear();
+            }
+            row.Add(view);
+        }
+        ordered.AddRange(row.OrderBy(v => v.Rect.Centre.X));
+        return ordered;
+    }
+
+    /// <summary>
+    /// The focused spot: the one last chosen while it is reachable, else the reachable spot
+    /// nearest to where it was (a popup's overlay while it is up; the chosen spot again after).
+    /// Null until a key has chosen one.
+    /// </summary>
+    public View? Current(Screen screen) => Current(Spots(screen));
+
+    View? Current(IReadOnlyList<View> spots)
+    {
+        if (chosenAt is not { } at || spots.Count == 0) return null;
+        if (chosen != null && spots.Contains(chosen)) return chosen;
+        return spots.MinBy(s => Distance(s.Rect.Centre, at));
+    }
+
+    public View? Move(Screen screen, FocusMove move)
+    {
+        var spots = Spots(screen);
+        if (spots.Count == 0) return null;
+        var current = Current(spots);
+        var next = current == null ? spots[0] : move switch
+        {
+            FocusMove.Next => spots[(Index(spots, current) + 1) % spots.Count],
+            FocusMove.Previous => spots[(Index(spots, current) + spots.Count - 1) % spots.Count],
+            _ => Toward(spots, current, move) ?? current,
+        };
+        Choose(next);
+        return next;
+    }
+
+    /// <summary>Points the focus at a spot, as if the player had moved to it.</summary>
+    public void Choose(View spot)
+    {
+        chosen = spot;
+        chosenAt = spot.Rect.Centre;
+        Visible = true;
+    }
+
+    static int Index(IReadOnlyList<View> spots, View view)
+    {
+        for (var i = 0; i < spots.Count; i++)
+            if (spots[i] == view) return i;
+        return 0;
+    }
+
+    /// <summary>The nearest spot on that side, preferring the straight line over the diagonal.</summary>
+    static View? Toward(IReadOnlyList<View> spots, View from, FocusMove move)
+    {
+        var (dx, dy) = move switch
+        {
+            FocusMove.Left => (-1f, 0f),
+            FocusMove.Right => (1f, 0f),
+            FocusMove.Up => (0f, -1f),
+            _ => (0f, 1f),
+        };
+        var (fx, fy) = from.Rect.Centre;
+        View? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var spot in spots)
+        {
+            var (x, y) = spot.Rect.Centre;
+            var along = (x - fx) * dx + (y - fy) * dy;
+            if (along < 1) continue;
+            var across = MathF.Abs((x - fx) * dy - (y - fy) * dx);
+            var score = along + 2 * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = spot;
+            }
+        }
+        return best;
+    }
+
+    static float Distance((float X, float Y) a, (float X, float Y) b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
+}

@@ -1,0 +1,15 @@
+namespace ApartmentEscape.Platform;
+
+/// <summary>
+/// Controls the host works itself beside the game (the spot outlines, the volume panel). They are
+/// offered every tap and key first; what they take never reaches the game.
+/// </summary>
+public interface IHostControls
+{
+    /// <summary>An authored picture that is the host's button, so the keyboard focus reaches it.</summary>
+    bool Owns(View view);
+
+    bool TakeTap(Engine engine, float x, float y);
+
+    bool TakeKey(Engine engine, Key key);
+}

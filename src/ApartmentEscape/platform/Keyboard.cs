@@ -1,0 +1,79 @@
+namespace ApartmentEscape.Platform;
+
+/// <summary>The keys of keyboard play. Their names are the words of scripted play's <c>key</c> line.</summary>
+public enum Key { Tab, ShiftTab, Left, Right, Up, Down, Enter, Escape, Space }
+
+/// <summary>
+/// Keyboard play: the host's controls take a key first; otherwise the keys move the focus, or
+/// name the point to tap: the focused spot, or the back control. Tapping it is the host's
+/// ordinary tap, so every action still goes through hit-testing.
+/// </summary>
+public sealed class Keyboard
+{
+    public Keyboard(IHostControls? host = null)
+    {
+        Host = host;
+        Focus = new Focus { HostControl = v => host?.Owns(v) == true };
+    }
+
+    /// <summary>The host's own controls, offered every key and tap before the game.</summary>
+    public IHostControls? Host { get; }
+
+    public Focus Focus { get; }
+
+    /// <summary>Carries out a key; returns the point to tap, or null when the key taps nothing.</summary>
+    public (float X, float Y)? Press(Engine engine, Key key)
+    {
+        if (Host?.TakeKey(engine, key) == true) return null;
+        if (engine.Adverts is HouseAdverts { FullScreenShowing: true })
+            return key == Key.Escape ? HouseAdverts.CloseButton.Centre : null;
+        var screen = engine.Screen;
+        if (screen == null) return null;
+        switch (key)
+        {
+            case Key.Escape:
+                return BackControl(screen)?.Rect.Centre;
+            case Key.Enter or Key.Space:
+                if (Focus.Current(screen) is { } spot)
+                {
+                    Focus.Visible = true;
+                    return spot.Rect.Centre;
+                }
+                Focus.Move(screen, FocusMove.Next);
+                return null;
+            default:
+                Focus.Move(screen, key switch
+                {
+                    Key.Tab => FocusMove.Next,
+                    Key.ShiftTab => FocusMove.Previous,
+                    Key.Left => FocusMove.Left,
+                    Key.Right => FocusMove.Right,
+                    Key.Up => FocusMove.Up,
+                    _ => FocusMove.Down,
+                });
+                return null;
+        }
+    }
+
+    /// <summary>The topmost reachable way back: the confirmation's no, the hint's close, or a back button.</summary>
+    public static View? BackControl(Screen screen)
+    {
+        for (var i = screen.AllViews.Count - 1; i >= 0; i--)
+        {
+            var view = screen.AllViews[i];
+            if (!view.TapNames.Any(IsBack) || !view.IsShown) continue;
+            var (x, y) = view.Rect.Centre;
+            if (screen.HitTest(x, y) == view) return view;
+        }
+        return null;
+    }
+
+    static bool IsBack(string operation) =>
+        operation is "titleheno" or "hintkesu"
+        || operation.EndsWith("modoru", StringComparison.Ordinal)
+        || operation.EndsWith("nimoodoru", StringComparison.Ordinal)
+        || operation.EndsWith("nimodooru", StringComparison.Ordinal);
+
+    public static Key? Parse(string name) =>
+        Enum.GetValues<Key>().Where(k => string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)).Select(k => (Key?)k).FirstOrDefault();
+}

@@ -218,6 +218,11 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 if (rest.Length != 1) throw new ScriptException("usage: expect screen NAME");
                 if (Screen.Name != rest[0]) throw new ScriptException($"expected screen {rest[0]}, but it is {Screen.Name}");
                 break;
+            case "focus":
+                One(rest, "expect focus NAME");
+                var focused = Keyboard.Focus.Current(Screen);
+                if (focused != ViewNamed(rest[0])) throw new ScriptException($"expected the focus on {rest[0]}, but it is on {focused?.ToString() ?? "nothing"}");
+                break;
             case "stored":
                 if (rest.Length != 2) throw new ScriptException("usage: expect stored KEY N");
                 var stored = engine.Store.Get(rest[0]);

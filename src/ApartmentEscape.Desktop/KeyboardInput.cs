@@ -5,7 +5,8 @@ namespace ApartmentEscape.Desktop;
 
 /// <summary>
 /// The window's keys for keyboard play. The space bar held shows the tappable spots; let go
-/// quickly, it taps the focused spot as Enter does. Tab and the arrows repeat while held.
+/// quickly, it taps the focused spot as Enter does. Tab and the arrows repeat while held. Presses
+/// come from raylib's queue, so a key let go within the frame it went down still counts.
 /// </summary>
 internal sealed class KeyboardInput
 {
@@ -17,19 +18,22 @@ internal sealed class KeyboardInput
     {
         var keys = new List<Key>();
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Repeats(KeyboardKey.Tab)) keys.Add(shift ? Key.ShiftTab : Key.Tab);
-        if (Repeats(KeyboardKey.Left)) keys.Add(Key.Left);
-        if (Repeats(KeyboardKey.Right)) keys.Add(Key.Right);
-        if (Repeats(KeyboardKey.Up)) keys.Add(Key.Up);
-        if (Repeats(KeyboardKey.Down)) keys.Add(Key.Down);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys.Add(Key.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) keys.Add(Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        var pressed = new HashSet<KeyboardKey>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
+        bool Hit(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key);
+        if (Hit(KeyboardKey.Tab)) keys.Add(shift ? Key.ShiftTab : Key.Tab);
+        if (Hit(KeyboardKey.Left)) keys.Add(Key.Left);
+        if (Hit(KeyboardKey.Right)) keys.Add(Key.Right);
+        if (Hit(KeyboardKey.Up)) keys.Add(Key.Up);
+        if (Hit(KeyboardKey.Down)) keys.Add(Key.Down);
+        if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) keys.Add(Key.Enter);
+        if (pressed.Contains(KeyboardKey.Escape)) keys.Add(Key.Escape);
+        if (pressed.Contains(KeyboardKey.Space))
         {
             spaceDown = Raylib.GetTime();
             controls.OutlinesHeld = true;
         }
-        if (Raylib.IsKeyReleased(KeyboardKey.Space) && spaceDown >= 0)
+        if (spaceDown >= 0 && !Raylib.IsKeyDown(KeyboardKey.Space))
         {
             if (Raylib.GetTime() - spaceDown < QuickSpace) keys.Add(Key.Space);
             spaceDown = -1;
@@ -37,6 +41,4 @@ internal sealed class KeyboardInput
         }
         return keys;
     }
-
-    static bool Repeats(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

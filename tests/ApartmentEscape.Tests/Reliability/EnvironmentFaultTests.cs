@@ -1,7 +1,12 @@
+using ApartmentEscape.Desktop;
+
 namespace ApartmentEscape.Tests.Reliability;
 
-/// <summary>Broken content and a missing display stop the program before any window, with a message that says where.</summary>
-public sealed class ContentFaultTests : IDisposable
+/// <summary>
+/// Broken content and a missing display stop the program before any window, with a message that
+/// says where; a missing sound device only silences it.
+/// </summary>
+public sealed class EnvironmentFaultTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-content-").FullName;
 
@@ -55,5 +60,21 @@ public sealed class ContentFaultTests : IDisposable
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains("no display", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Contains("--headless", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_sound_device_every_sound_call_is_harmless()
+    {
+        // Where the machine has no sound device (as in CI) this is the silent path; elsewhere the real one.
+        using var audio = new RaylibAudio();
+        var clip = Path.Combine(Game.ContentRoot, "sounds", "selecton.wav");
+        audio.SetMusic(Path.Combine(Game.ContentRoot, "sounds", "music-game.wav"));
+        audio.StartMusic();
+        audio.Update();
+        audio.Play(clip);
+        audio.Play(Path.Combine(Game.ContentRoot, "sounds", "no-such-clip.wav"));
+        audio.StopMusic();
+        audio.SetMusic(null);
+        audio.Update();
     }
 }

@@ -63,6 +63,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     {
         var focus = Keyboard.Focus;
         if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen));
+        if (OutlinesOn && screen.Find(OutlineButton) is { IsShown: true } button) SpotOutlines.Lit(canvas, scale, button.Rect);
         if (focus.Visible && !panel.Open && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
         if (panel.Open) panel.Draw(canvas, scale, art);
     }

@@ -24,7 +24,7 @@ internal sealed record Options
         Usage: ApartmentEscape.Desktop [options]
           --data-dir DIR     keep the saved game in DIR instead of the user's data folder
           --fullscreen       start in full screen (F11 switches at any time)
-          --scale S          start the window at S times the 540x960 design size
+          --scale S          start the window at S times the 540x960 design size (not as last time)
           --record FILE      write what the player does as a script to FILE
           --script FILE      play FILE (scripted play); with --headless, print the result and exit
           --headless         no window: virtual time, as fast as the machine allows

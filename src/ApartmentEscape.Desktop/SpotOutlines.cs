@@ -31,10 +31,15 @@ internal static class SpotOutlines
         }
     }
 
-    public static void Ring(SKCanvas canvas, float scale, RectF rect)
+    public static void Ring(SKCanvas canvas, float scale, RectF rect) => Ring(canvas, scale, rect, Focus);
+
+    /// <summary>A switched-on button of the window's own: ringed in the outlines' colour.</summary>
+    public static void Lit(SKCanvas canvas, float scale, RectF rect) => Ring(canvas, scale, rect, Dash);
+
+    static void Ring(SKCanvas canvas, float scale, RectF rect, SKColor colour)
     {
         using var edge = Stroke(Edge, 9 * scale);
-        using var ring = Stroke(Focus, 4.5f * scale);
+        using var ring = Stroke(colour, 4.5f * scale);
         var r = Rounded(rect, scale, inset: 2);
         canvas.DrawRoundRect(r, edge);
         canvas.DrawRoundRect(r, ring);

@@ -14,6 +14,9 @@ public sealed class Focus
     /// <summary>Pictures the host works itself (its menu buttons), reached by the focus like spots.</summary>
     public Func<View, bool> HostControl { get; init; } = _ => false;
 
+    /// <summary>Where the focus rests when what the player chose is covered, if it is there (a confirmation's "no").</summary>
+    public Func<View, bool> Safe { get; init; } = _ => false;
+
     /// <summary>Drawn once a key moved it; a mouse click hides it again.</summary>
     public bool Visible { get; set; }
 
@@ -50,9 +53,9 @@ public sealed class Focus
     }
 
     /// <summary>
-    /// The focused spot: the one last chosen while it is reachable, else the reachable spot
-    /// nearest to where it was (a popup's overlay while it is up; the chosen spot again after).
-    /// Null until a key has chosen one.
+    /// The focused spot: the one last chosen while it is reachable, else a safe one if shown, else
+    /// the reachable spot nearest to where it was (a popup's overlay while it is up; the chosen
+    /// spot again after). Null until a key has chosen one.
     /// </summary>
     public View? Current(Screen screen) => Current(Spots(screen));
 
@@ -60,7 +63,7 @@ public sealed class Focus
     {
         if (chosenAt is not { } at || spots.Count == 0) return null;
         if (chosen != null && spots.Contains(chosen)) return chosen;
-        return spots.MinBy(s => Distance(s.Rect.Centre, at));
+        return spots.FirstOrDefault(Safe) ?? spots.MinBy(s => Distance(s.Rect.Centre, at));
     }
 
     public View? Move(Screen screen, FocusMove move)

@@ -13,7 +13,8 @@ public sealed class Keyboard
     public Keyboard(IHostControls? host = null)
     {
         Host = host;
-        Focus = new Focus { HostControl = v => host?.Owns(v) == true };
+        // A confirmation opens on "no", so a second Enter never leaves the game unasked.
+        Focus = new Focus { HostControl = v => host?.Owns(v) == true, Safe = v => v.TapNames.Contains("titleheno") };
     }
 
     /// <summary>The host's own controls, offered every key and tap before the game.</summary>

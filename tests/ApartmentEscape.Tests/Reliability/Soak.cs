@@ -104,9 +104,16 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
             var failed = runner.Run(file, out _);
             if (failed == null)
             {
+                // One frame more lets an advert the opening ended with reach the game before the next tap.
                 steps.AddRange(opening);
+                steps.Add("frames 1");
+                runner.Engine.RunFrame(FrameTime);
                 invariants.Restarted(byScript: true);
-                return runner.Engine;
+                if (invariants.Check(runner.Engine) == null) return runner.Engine;
+                // Its show and set lines may build a state the game itself never makes: not one to play on.
+                steps.Add("restart");
+                invariants.Restarted();
+                return start();
             }
             // A script that needs a new data folder can stop early on this one; what ran up to there is kept.
             var line = int.Parse(failed[(file.Length + 1)..].Split(':')[0], CultureInfo.InvariantCulture);

@@ -99,13 +99,14 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
         var file = Path.Combine(Path.GetTempPath(), $"apartment-escape-opening-{Guid.NewGuid():N}.play");
         File.WriteAllLines(file, opening);
         var runner = new ScriptRunner(start);
+        // Written before it runs, so that a game that throws in the middle of it is replayed too.
+        steps.AddRange(opening);
         try
         {
             var failed = runner.Run(file, out _);
             if (failed == null)
             {
                 // One frame more lets an advert the opening ended with reach the game before the next tap.
-                steps.AddRange(opening);
                 steps.Add("frames 1");
                 runner.Engine.RunFrame(FrameTime);
                 invariants.Restarted(byScript: true);
@@ -117,7 +118,7 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
             }
             // A script that needs a new data folder can stop early on this one; what ran up to there is kept.
             var line = int.Parse(failed[(file.Length + 1)..].Split(':')[0], CultureInfo.InvariantCulture);
-            steps.AddRange(opening.Take(line - 1));
+            steps.RemoveRange(steps.Count - opening.Count + line - 1, opening.Count - line + 1);
             steps.Add("restart");
             invariants.Restarted();
             return start();

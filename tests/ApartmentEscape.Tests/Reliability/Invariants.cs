@@ -33,6 +33,25 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
         scripted = byScript;
     }
 
+    /// <summary>
+    /// Whether a set-up line of a script makes a state that a save could hold: items shown or
+    /// hidden (icons and used markers), saved flags set, items selected.
+    /// </summary>
+    public static Func<string, bool> Restorable(Type controller)
+    {
+        var saved = SavedFlags(MembersOf(controller)).Select(m => m.Name).ToHashSet();
+        return line =>
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return words[0] switch
+            {
+                "show" or "hide" => words.Skip(1).All(n => n.EndsWith("aikon", StringComparison.Ordinal) || n.StartsWith("siyougo", StringComparison.Ordinal)),
+                "set" => words.Length == 3 && (saved.Contains(words[1]) && words[2] == "true" || words[1].EndsWith("toggle", StringComparison.Ordinal)),
+                _ => true,
+            };
+        };
+    }
+
     /// <summary>Checks the engine as it stands; null when every rule holds.</summary>
     public Broken? Check(Platform.Engine engine)
     {
@@ -94,6 +113,20 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
         return null;
     }
 
+    static List<MemberInfo> MembersOf(Type controller)
+    {
+        var all = new List<MemberInfo>();
+        for (var t = controller; t != null && t != typeof(Controller); t = t.BaseType) all.AddRange(t.GetMembers(Members));
+        return all;
+    }
+
+    /// <summary>The flags that are saved: booleans with an integer save mirror of the same name and a 1.</summary>
+    static IEnumerable<MemberInfo> SavedFlags(List<MemberInfo> all)
+    {
+        var ints = all.OfType<FieldInfo>().Where(f => f.FieldType == typeof(int)).Select(f => f.Name).ToHashSet();
+        return all.Where(m => m switch { FieldInfo f => f.FieldType, PropertyInfo p => p.PropertyType, _ => null } == typeof(bool) && ints.Contains(m.Name + "1"));
+    }
+
     ScreenShape Shape(Screen now)
     {
         if (!shapes.TryGetValue(now.Name, out var shape))
@@ -112,16 +145,10 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
         {
             AboveOverlay = definition.Parts.Where(p => OverOverlay.Contains(p.Layer)).SelectMany(p => p.Objects).SelectMany(Names).ToList();
 
-            var all = new List<MemberInfo>();
-            for (var t = controller; t != null && t != typeof(Controller); t = t.BaseType) all.AddRange(t.GetMembers(Members));
-            var ints = all.OfType<FieldInfo>().Where(f => f.FieldType == typeof(int)).Select(f => f.Name).ToHashSet();
-            foreach (var member in all)
-            {
-                var type = member switch { FieldInfo f => f.FieldType, PropertyInfo p => p.PropertyType, _ => null };
-                if (member is FieldInfo face && type == typeof(FaceStack)) faces.Add(face);
-                else if (member is FieldInfo item && type == typeof(Item)) items.Add(item);
-                else if (type == typeof(bool) && ints.Contains(member.Name + "1")) flags.Add(member);
-            }
+            var all = MembersOf(controller);
+            faces.AddRange(all.OfType<FieldInfo>().Where(f => f.FieldType == typeof(FaceStack)));
+            items.AddRange(all.OfType<FieldInfo>().Where(f => f.FieldType == typeof(Item)));
+            flags.AddRange(SavedFlags(all));
         }
 
         public IReadOnlyList<string> AboveOverlay { get; }

@@ -9,10 +9,16 @@ namespace ApartmentEscape.Tests.Reliability;
 /// Random play, seeded: taps on whatever the screen shows that reacts and at random points, waits,
 /// adverts watched or closed, saves (the save button is one of the things that react) and
 /// restarts. A start is a new game or, to reach deeper, a random opening part of one of the
-/// scenario scripts. Every step is a line of scripted play, so a failure is written out as a
+/// scenario scripts, cut before its first set-up line that makes a state no save could hold (a
+/// room shown by hand, an internal flag set). Every step is a line of scripted play, so a failure is written out as a
 /// script that replays it; the script ends in the expectation that failed.
 /// </summary>
-internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func<Func<Platform.Engine>> starter, IReadOnlyList<string>? scenarios = null)
+internal sealed class Soak(
+    string contentRoot,
+    IEnumerable<string> screens,
+    Func<Func<Platform.Engine>> starter,
+    IReadOnlyList<string>? scenarios = null,
+    Func<string, bool>? restorable = null)
 {
     const double FrameTime = 1.0 / Design.FramesPerSecond;
 
@@ -94,7 +100,10 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
             .ToList();
         // A run of show, hide and set lines puts the game into one state together; it is never cut in two.
         var cut = random.Next(1, lines.Count + 1);
-        while (cut < lines.Count && lines[cut].Split(' ')[0] is "show" or "hide" or "set") cut++;
+        while (cut < lines.Count && IsSetUp(lines[cut])) cut++;
+        var artificial = lines.FindIndex(l => IsSetUp(l) && restorable?.Invoke(l) != true);
+        if (artificial >= 0) cut = Math.Min(cut, artificial);
+        if (cut == 0) return start();
         var opening = lines.Take(cut).ToList();
         var file = Path.Combine(Path.GetTempPath(), $"apartment-escape-opening-{Guid.NewGuid():N}.play");
         File.WriteAllLines(file, opening);
@@ -128,6 +137,8 @@ internal sealed class Soak(string contentRoot, IEnumerable<string> screens, Func
             File.Delete(file);
         }
     }
+
+    static bool IsSetUp(string line) => line.Split(' ')[0] is "show" or "hide" or "set";
 
     static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 

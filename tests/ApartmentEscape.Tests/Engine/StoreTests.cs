@@ -141,7 +141,7 @@ public sealed class StoreTests : IDisposable
 
     /// <summary>
     /// The real program starts on the damage, offers continue only for a whole save marked 2, keeps
-    /// the damaged file aside, says so in one line, and then saves where the disk allows it; where
+    /// the damaged file aside, says so in one line a start, and then saves where the disk allows it; where
     /// it does not, it says "could not save" and the old save still continues, in the same run and
     /// the next.
     /// </summary>

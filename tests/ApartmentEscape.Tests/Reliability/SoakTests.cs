@@ -12,12 +12,20 @@ public sealed class SoakTests
     static readonly int Taps = Environment.GetEnvironmentVariable("APARTMENT_ESCAPE_LONG") == "1" ? 1_000_000 : 20_000;
     static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("APARTMENT_ESCAPE_SEED"), CultureInfo.InvariantCulture, out var s) ? s : 13;
 
-    [Fact]
-    public void Random_play_keeps_every_rule()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Random_play_keeps_every_rule(bool diskTakesSaves)
     {
         var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, () =>
         {
             var data = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
+            if (!diskTakesSaves)
+            {
+                // A data folder below a file can never be made: every save is refused.
+                File.WriteAllText(Path.Combine(data, "a-file"), "");
+                data = Path.Combine(data, "a-file", "data");
+            }
             return () =>
             {
                 GameCatalog.ResetClassLevel();

@@ -62,8 +62,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public static int Run(Options options, string contentRoot, SvgArt art)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new NoDisplayException("no display found (DISPLAY is not set); to play without a window use --headless --script FILE");
+        DisplayProbe.Check();
         var data = Program.DataFolder(options);
         using var window = new GameWindow(options, art, data);
         Engine Start()

@@ -53,12 +53,15 @@ public sealed class EnvironmentFaultTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "nothing is saved by a program that could not start");
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_and_ends_with_status_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9999")]
+    public void Without_a_display_the_window_says_so_and_ends_with_status_2(string? display)
     {
-        var result = RealProgram.Run(RealProgram.Executable, NoDisplay, "--data-dir", Path.Combine(folder, "data"));
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = display };
+        var result = RealProgram.Run(RealProgram.Executable, environment, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(result.ExitCode == 2, result.ToString());
-        Assert.Contains("no display", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.Contains("display", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Contains("--headless", result.Error, StringComparison.Ordinal);
     }
 

@@ -37,23 +37,17 @@ public sealed partial class tolvanehomescript
         ClosetLock.Reset();
     }
 
-    public void closethidariuebotantap() => PressClosetButton("hidariue");
+    public void closethidariuebotantap() => PressButton(ClosetLock, "hidariue");
 
-    public void closethidarimannakabotantap() => PressClosetButton("hidarimannaka");
+    public void closethidarimannakabotantap() => PressButton(ClosetLock, "hidarimannaka");
 
-    public void closethidarisitabotantap() => PressClosetButton("hidarisita");
+    public void closethidarisitabotantap() => PressButton(ClosetLock, "hidarisita");
 
-    public void closetmigiuebotantap() => PressClosetButton("migiue");
+    public void closetmigiuebotantap() => PressButton(ClosetLock, "migiue");
 
-    public void closetmigimannakabotantap() => PressClosetButton("migimannaka");
+    public void closetmigimannakabotantap() => PressButton(ClosetLock, "migimannaka");
 
-    public void closetmigisitabotantap() => PressClosetButton("migisita");
-
-    void PressClosetButton(string button)
-    {
-        Play(selecton);
-        ClosetLock.Press(button);
-    }
+    public void closetmigisitabotantap() => PressButton(ClosetLock, "migisita");
 
     void OpenCloset()
     {

@@ -52,16 +52,10 @@ public sealed partial class tolvanehomescript
         ArrowLock.Reset();
     }
 
-    public void yajirusiuetap() => PressArrow("ue");
-    public void yajirusihidaritap() => PressArrow("hidari");
-    public void yajirusimigitap() => PressArrow("migi");
-    public void yajirusisitatap() => PressArrow("sita");
-
-    void PressArrow(string arrow)
-    {
-        Play(selecton);
-        ArrowLock.Press(arrow);
-    }
+    public void yajirusiuetap() => PressButton(ArrowLock, "ue");
+    public void yajirusihidaritap() => PressButton(ArrowLock, "hidari");
+    public void yajirusimigitap() => PressButton(ArrowLock, "migi");
+    public void yajirusisitatap() => PressButton(ArrowLock, "sita");
 
     IEnumerator<Wait> getabakohiraku() => Opening(getabakonyuryoku, () =>
     {

@@ -37,15 +37,9 @@ public sealed partial class tolvanehomescript
         reizoukoopen.Show();
     }
 
-    public void akabotantap() => PressFridgeButton("aka");
+    public void akabotantap() => PressButton(ReizoukoLock, "aka");
 
-    public void aobotantap() => PressFridgeButton("ao");
-
-    void PressFridgeButton(string colour)
-    {
-        Play(selecton);
-        ReizoukoLock.Press(colour);
-    }
+    public void aobotantap() => PressButton(ReizoukoLock, "ao");
 
     void OpenFridge()
     {

@@ -25,14 +25,8 @@ public sealed partial class tolvanehomescript
     bool marusikaku4kaime { get => ShapeLock.Flag(4); set => ShapeLock.SetFlag(4, value); }
     bool marusikaku5kaime { get => ShapeLock.Flag(5); set => ShapeLock.SetFlag(5, value); }
 
-    public void sikakubotantap() => PressShape("square");
-    public void marubotantap() => PressShape("circle");
-
-    void PressShape(string shape)
-    {
-        Play(selecton);
-        ShapeLock.Press(shape);
-    }
+    public void sikakubotantap() => PressButton(ShapeLock, "square");
+    public void marubotantap() => PressButton(ShapeLock, "circle");
 
     IEnumerator<Wait> migiuehikidasihiraku() => DrawerOpening(migiuehikidasinyuryoku,
         migiuehikidasiopenitemari, migiuehikidasiopenitemnasi, syasin);

@@ -21,16 +21,10 @@ public sealed partial class tolvanehomescript
     bool kigou2kaime { get => SymbolLock.Flag(2); set => SymbolLock.SetFlag(2, value); }
     bool kigou3kaime { get => SymbolLock.Flag(3); set => SymbolLock.SetFlag(3, value); }
 
-    public void asutarisukubotantap() => PressSymbol("asterisk");
-    public void onpubotantap() => PressSymbol("note");
-    public void tukibotantap() => PressSymbol("moon");
-    public void hosibotantap() => PressSymbol("star");
-
-    void PressSymbol(string symbol)
-    {
-        Play(selecton);
-        SymbolLock.Press(symbol);
-    }
+    public void asutarisukubotantap() => PressButton(SymbolLock, "asterisk");
+    public void onpubotantap() => PressButton(SymbolLock, "note");
+    public void tukibotantap() => PressButton(SymbolLock, "moon");
+    public void hosibotantap() => PressButton(SymbolLock, "star");
 
     // The magnifier that showed the clues is spent as the drawer opens, selected or not.
     IEnumerator<Wait> hidariuehikidasihiraku() => DrawerOpening(hidariuehikidasinyuryoku,

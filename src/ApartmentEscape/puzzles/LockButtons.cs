@@ -20,4 +20,11 @@ public sealed partial class tolvanehomescript
         Play(selecton);
         faceLock.Step(dial, dial.Back());
     }
+
+    /// <summary>A button of a button-sequence lock: the click, then the press.</summary>
+    void PressButton(SequenceLock sequenceLock, string button)
+    {
+        Play(selecton);
+        sequenceLock.Press(button);
+    }
 }

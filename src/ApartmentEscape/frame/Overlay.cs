@@ -54,6 +54,13 @@ public sealed partial class tolvanehomescript
         uwagaki.Color = new Rgba(1f, 1f, 1f, uwagakialfa);
     }
 
+    /// <summary>Covers the screen with the invisible overlay, then starts the sequence: no tap reaches the game while it runs.</summary>
+    void StartCovered(IEnumerator<Wait> sequence)
+    {
+        uwagaki.Show();
+        Start(sequence);
+    }
+
     /// <summary>Shows a refusal message over the invisible overlay; the next tap dismisses it.</summary>
     void ShowMessage(View message)
     {

@@ -13,8 +13,7 @@ public sealed partial class tolvanehomescript
         if (!kagi.Selected) return;
         Music.Stop();
         Play(kagiakeruoto);
-        uwagaki.Show();
-        Start(endhinguhe());
+        StartCovered(endhinguhe());
     }
 
     IEnumerator<Wait> endhinguhe()

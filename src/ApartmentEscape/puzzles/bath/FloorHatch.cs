@@ -14,8 +14,7 @@ public sealed partial class tolvanehomescript
 
     FaceLock HatchLock => hatchlock ??= new FaceLock(() => reitoukohintmita && yokusituhintmita, () =>
         {
-            uwagaki.Show();
-            Start(yukahiraku());
+            StartCovered(yukahiraku());
         })
         .Input(yukasuujihidariue, yukasuujihidariue["4"])
         .Input(yukasuujimigiue, yukasuujimigiue["2"])

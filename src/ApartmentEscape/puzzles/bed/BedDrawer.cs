@@ -44,8 +44,7 @@ public sealed partial class tolvanehomescript
 
     void OpenBedDrawer()
     {
-        uwagaki.Show();
-        Start(bedhikidasihiraku());
+        StartCovered(bedhikidasihiraku());
     }
 
     IEnumerator<Wait> bedhikidasihiraku()

@@ -51,8 +51,7 @@ public sealed partial class tolvanehomescript
 
     void OpenCloset()
     {
-        uwagaki.Show();
-        Start(closethiraku());
+        StartCovered(closethiraku());
     }
 
     IEnumerator<Wait> closethiraku() => Opening(closetnyuryoku, () =>

@@ -31,8 +31,7 @@ public sealed partial class tolvanehomescript
 
     void MoveStatue()
     {
-        uwagaki.Show();
-        Start(daizaugoku());
+        StartCovered(daizaugoku());
     }
 
     /// <summary>Eight frames 0.1 s apart, the grinding sound on every other one; the views behind lose the key too.</summary>

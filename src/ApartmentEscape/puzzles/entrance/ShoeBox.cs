@@ -16,8 +16,7 @@ public sealed partial class tolvanehomescript
     /// <summary>Heights 0 0 0 1 1 0 2 0 2, as the shoes stand in the open cabinet, which must have been opened.</summary>
     FaceLock HeightLock => heightLock ??= new FaceLock(() => getabakohintmita, () =>
         {
-            uwagaki.Show();
-            Start(getabakohakohiraku());
+            StartCovered(getabakohakohiraku());
         })
         .Input(takasa1, null)
         .Input(takasa2, null)

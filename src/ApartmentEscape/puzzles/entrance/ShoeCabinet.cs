@@ -14,8 +14,7 @@ public sealed partial class tolvanehomescript
         () => kitchentanahidarihintmita && kitchentanamigihintmita,
         () =>
         {
-            uwagaki.Show();
-            Start(getabakohiraku());
+            StartCovered(getabakohiraku());
         })
     { KeepsStepOnOpen = true };
 

@@ -14,8 +14,7 @@ public sealed partial class tolvanehomescript
     /// <summary>Leaves, lines, spray, lines, leaves, as on the five numbered donuts.</summary>
     FaceLock PatternLock => patternLock ??= new FaceLock(() =>
         {
-            uwagaki.Show();
-            Start(toiletdoorhiraku());
+            StartCovered(toiletdoorhiraku());
         })
         .Input(moyou1, moyou1["nanamehappa"])
         .Input(moyou2, moyou2["nanamesen"])

@@ -16,8 +16,7 @@ public sealed partial class tolvanehomescript
     public void madouptap()
     {
         if (!souzidougu.Selected) return;
-        uwagaki.Show();
-        Start(madohuku());
+        StartCovered(madohuku());
         souzidougu.Use();
         Play(madohukuoto);
     }

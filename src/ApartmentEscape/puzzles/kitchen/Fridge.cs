@@ -44,8 +44,7 @@ public sealed partial class tolvanehomescript
     void OpenFridge()
     {
         reizoukoaketa = true;
-        uwagaki.Show();
-        Start(reizoukohiraku());
+        StartCovered(reizoukohiraku());
     }
 
     IEnumerator<Wait> reizoukohiraku()

@@ -61,8 +61,7 @@ public sealed partial class tolvanehomescript
 
     void OpenShelfLock()
     {
-        uwagaki.Show();
-        Start(tanahidarihiraku());
+        StartCovered(tanahidarihiraku());
     }
 
     IEnumerator<Wait> tanahidarihiraku() => Opening(kitchentananyuryoku, () =>

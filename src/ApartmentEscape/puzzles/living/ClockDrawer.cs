@@ -12,8 +12,7 @@ public sealed partial class tolvanehomescript
 
     FaceLock ClockLock => clocklock ??= new FaceLock(() => datuisitutokeimita, () =>
         {
-            uwagaki.Show();
-            Start(hidarisitahikidasihiraku());
+            StartCovered(hidarisitahikidasihiraku());
         })
         .Input(tokeiketa1, tokeisuuji1)
         .Input(tokeiketa2, tokeisuuji20)

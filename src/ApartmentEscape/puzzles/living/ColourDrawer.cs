@@ -11,8 +11,7 @@ public sealed partial class tolvanehomescript
 
     FaceLock ColourLock => colourlock ??= new FaceLock(() =>
         {
-            uwagaki.Show();
-            Start(migisitahikidasihiraku());
+            StartCovered(migisitahikidasihiraku());
         })
         .Input(iro1, iro1["aka"])
         .Input(iro2, iro2["siro"])

@@ -15,8 +15,7 @@ public sealed partial class tolvanehomescript
         () => migisitahikidasiaketa,
         () =>
         {
-            uwagaki.Show();
-            Start(migiuehikidasihiraku());
+            StartCovered(migiuehikidasihiraku());
         });
 
     bool marusikaku1kaime { get => ShapeLock.Flag(1); set => ShapeLock.SetFlag(1, value); }

@@ -12,8 +12,7 @@ public sealed partial class tolvanehomescript
     /// <summary>t, c, h, and only once the toilet paper's clue has been seen.</summary>
     FaceLock SofaBoxLock => sofaboxlock ??= new FaceLock(() => toiletpaperhintmita, () =>
         {
-            uwagaki.Show();
-            Start(sofaboxhiraku());
+            StartCovered(sofaboxhiraku());
         })
         .Input(sofaboxleft, sofaboxleft["t"])
         .Input(sofaboxcenter, sofaboxcenter["c"])

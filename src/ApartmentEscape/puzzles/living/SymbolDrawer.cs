@@ -12,8 +12,7 @@ public sealed partial class tolvanehomescript
         () => genkanehidariuehintmita && genkanemigisitahintmita && genkanehidarisitahintmita,
         () =>
         {
-            uwagaki.Show();
-            Start(hidariuehikidasihiraku());
+            StartCovered(hidariuehikidasihiraku());
         })
     { KeepsStepOnOpen = true };
 

@@ -108,13 +108,17 @@ internal sealed class Compositor : IDisposable
             case FillPicture fill:
                 paint.Color = new SKColor(Byte(fill.Colour.R * tint.R), Byte(fill.Colour.G * tint.G), Byte(fill.Colour.B * tint.B), Byte(fill.Colour.ClampedAlpha * alpha));
                 paint.ColorFilter = null;
+                paint.BlendMode = SKBlendMode.SrcOver;
                 c.DrawRect(dest, paint);
                 break;
             case SvgPicture svg:
                 var image = art.Raster(svg, view.Source, (int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height));
                 if (image == null) return;
                 paint.Color = new SKColor(255, 255, 255, Byte(alpha));
-                paint.ColorFilter = tint.R == 1 && tint.G == 1 && tint.B == 1 ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
+                var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
+                paint.ColorFilter = plain ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
+                // An opaque picture drawn as it is (a room view) is copied, several times faster than blending it.
+                paint.BlendMode = plain && alpha >= 1 && art.IsOpaque(image) ? SKBlendMode.Src : SKBlendMode.SrcOver;
                 c.DrawImage(image, new SKRect(MathF.Round(dest.Left), MathF.Round(dest.Top), MathF.Round(dest.Left) + image.Width, MathF.Round(dest.Top) + image.Height), SKSamplingOptions.Default, paint);
                 break;
         }

@@ -20,6 +20,7 @@ internal sealed class SvgArt : IDisposable
     readonly ConcurrentDictionary<string, Lazy<SKPicture>> pictures = new(StringComparer.Ordinal);
     readonly Dictionary<(string Key, int W, int H), LinkedListNode<(string Key, int W, int H, SKImage Image)>> rasters = [];
     readonly LinkedList<(string Key, int W, int H, SKImage Image)> recent = new();
+    readonly HashSet<SKImage> opaque = [];
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     long rasterBytes;
     long budget = BudgetAtScaleOne;
@@ -117,14 +118,27 @@ internal sealed class SvgArt : IDisposable
             }
         }
         var image = SKImage.FromBitmap(bitmap);
+        if (Opaque(bitmap)) opaque.Add(image);
         rasters[(picture.Key, width, height)] = recent.AddFirst((picture.Key, width, height, image));
         rasterBytes += (long)width * height * 4;
         while (rasterBytes > budget && recent.Count > 1) Forget(recent.Last!);
         return image;
     }
 
+    /// <summary>Whether every pixel of the raster is fully opaque, so it may be copied instead of blended.</summary>
+    public bool IsOpaque(SKImage image) => opaque.Contains(image);
+
+    static bool Opaque(SKBitmap bitmap)
+    {
+        var pixels = bitmap.GetPixelSpan();
+        for (var i = 3; i < pixels.Length; i += 4)
+            if (pixels[i] != 255) return false;
+        return true;
+    }
+
     void Forget(LinkedListNode<(string Key, int W, int H, SKImage Image)> node)
     {
+        opaque.Remove(node.Value.Image);
         recent.Remove(node);
         rasters.Remove((node.Value.Key, node.Value.W, node.Value.H));
         rasterBytes -= (long)node.Value.W * node.Value.H * 4;

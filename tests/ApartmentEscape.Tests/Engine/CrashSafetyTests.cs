@@ -55,6 +55,7 @@ public sealed class CrashSafetyTests
             Assert.False(File.Exists(file + ".tmp"));
         }
         Assert.True(seenSaves > Kills / 2, $"only {seenSaves} of {Kills} runs got as far as a save");
+        Directory.Delete(folder, recursive: true);
     }
 
     static bool Same(Dictionary<string, int> saved, Dictionary<string, int> state) =>

@@ -6,8 +6,15 @@ using ApartmentEscape.Tests.Engine;
 
 namespace ApartmentEscape.Tests.Reliability;
 
-public sealed class SoakTests
+public sealed class SoakTests : IDisposable
 {
+    readonly List<string> folders = [];
+
+    public void Dispose()
+    {
+        foreach (var folder in folders) Directory.Delete(folder, recursive: true);
+    }
+
     // The long run (APARTMENT_ESCAPE_LONG=1) makes a million taps; APARTMENT_ESCAPE_SEED picks another game.
     static readonly int Taps = Environment.GetEnvironmentVariable("APARTMENT_ESCAPE_LONG") == "1" ? 1_000_000 : 20_000;
     static readonly int Seed = int.TryParse(Environment.GetEnvironmentVariable("APARTMENT_ESCAPE_SEED"), CultureInfo.InvariantCulture, out var s) ? s : 13;
@@ -20,6 +27,7 @@ public sealed class SoakTests
         var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, () =>
         {
             var data = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
+            folders.Add(data);
             if (!diskTakesSaves)
             {
                 // A data folder below a file can never be made: every save is refused.

@@ -15,7 +15,9 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine
 {
-    readonly Dictionary<string, ScreenDefinition> definitions = new(StringComparer.Ordinal);
+    // Screen files are read once per process: the content check, each start and each return to a
+    // screen share what was read, so changing screens never waits for the files again.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Root, string Name), ScreenDefinition> definitions = new();
     readonly Queue<(float X, float Y)> taps = new();
     readonly List<string> played = [];
     string? pendingScreen;
@@ -147,8 +149,9 @@ public sealed class Engine
 
     ScreenDefinition Definition(string name)
     {
-        if (!definitions.TryGetValue(name, out var def))
-            definitions[name] = def = ScreenLoader.Load(Services.ContentRoot, name);
+        var key = (Path.GetFullPath(Services.ContentRoot), name);
+        if (!definitions.TryGetValue(key, out var def))
+            definitions[key] = def = ScreenLoader.Load(Services.ContentRoot, name);
         return def;
     }
 }

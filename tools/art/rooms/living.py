@@ -9,6 +9,8 @@ from kit import *
 ROOM = Box(440, 270, 269, 3.0, -2.6, 3.0, 6.0)
 VP = (270, 269)
 SOFA = PLANT
+# an unset lock button, as the chest's close-ups draw it
+BLANK = "#dcdcdc"
 
 
 def shell():
@@ -129,7 +131,7 @@ def chest():
     out += [rect(268 + i * 14, 359, 10, 10, WHITE, sw=1.5) for i in range(4)]
     out += [rect(268, 409, 56, 13, "#2f3a44", sw=1.5)] + [text(275 + i * 14, 420, d, 11, True, "#9fe07a") for i, d in enumerate("----")]
     out += [rect(385, 360, 12, 12, WHITE, sw=1.5), circle(417, 366, 6, WHITE, sw=1.5)]
-    out += [circle(384 + i * 19, 414, 6, c, sw=1.5) for i, c in enumerate((RED, WHITE, BLUE))]
+    out += [circle(384 + i * 19, 414, 6, BLANK, sw=1.5) for i in range(3)]
     return out
 
 

@@ -95,7 +95,7 @@ LOOKS = {
                   "it), framed picture of four coloured squares and a round wall clock with no hands, two "
                   "terracotta pots (band of square-circle-square marks) on a dark-wood chest of four "
                   "light-wood drawers (upper left: four symbol keys; lower left: a digit window; upper right: "
-                  "a square and a circle key; lower right: red, white, blue buttons), and a round side table "
+                  "a square and a circle key; lower right: three blank grey buttons), and a round side table "
                   "in front with a steel coffee pot and a tray of three cups (red, white, blue).",
     "livingmigikumonasi": "As livingmigi without the spider.",
     "livingmigicoffeepotgetgo": "As livingmigikumonasi without the coffee pot; the tray of cups stays.",

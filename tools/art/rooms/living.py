@@ -11,6 +11,7 @@ VP = (270, 269)
 SOFA = PLANT
 # an unset lock button, as the chest's close-ups draw it
 BLANK = "#dcdcdc"
+DOUGH, ICING = "#d89a55", "#fff1d6"
 
 
 def shell():
@@ -66,11 +67,17 @@ def coffee_table():
     for x in (150, 350):
         out += [rect(x, 520, 11, 66, shade(LIGHT_WOOD), sw=2)]
     out += block(140, 505, 231, 18, 0.13, VP, LIGHT_WOOD)
-    # the donut on its plate
-    out += [ellipse(255, 492, 54, 14, WHITE, sw=2), ellipse(255, 486, 38, 14, LIGHT_WOOD, sw=2),
-            ellipse(255, 482, 33, 10, WOOD, sw=0), ellipse(255, 482, 10, 3.5, WHITE, sw=2)]
-    for dx, dy, c in ((-22, -2, YELLOW), (-9, 6, GREEN), (13, -5, RED), (22, 3, BLUE), (3, -8, WHITE)):
-        out.append(line(255 + dx, 482 + dy, 255 + dx + 5, 482 + dy - 1, sw=2.5, colour=c))
+    # the three numbered donuts of the close-up on their oval plate: leaves, lines, spray
+    out += [ellipse(255, 491, 78, 15, WHITE, sw=2)]
+    for cx in (213, 255, 297):
+        out += [ellipse(cx, 486, 18, 8.5, DOUGH, sw=2), ellipse(cx, 485, 13.5, 6, ICING, sw=1.5)]
+    out += [ellipse(207, 483, 3, 1.5, PLANT_DK, sw=0), ellipse(219, 483, 3, 1.5, PLANT_DK, sw=0),
+            ellipse(207, 488, 3, 1.5, PLANT_DK, sw=0), ellipse(219, 488, 3, 1.5, PLANT_DK, sw=0)]
+    out += [line(247 + k * 5, 490, 251 + k * 5, 480, sw=2, colour=WOOD) for k in range(4)]
+    for dx, dy, c in ((-9, -2, RED), (-4, 3, BLUE), (6, -3, YELLOW), (9, 2, GREEN)):
+        out.append(line(297 + dx, 485 + dy, 297 + dx + 3, 485 + dy - 1, sw=2, colour=c))
+    for cx in (213, 255, 297):
+        out.append(ellipse(cx, 485, 4, 2, WHITE, sw=1.5))
     return out
 
 

@@ -29,7 +29,7 @@ TOILET = [
 VIEWS = {
     "livinghidari": ([
         ("sofa with its book, cushion and small box", (58, 238, 286, 210), "sofatap"),
-        ("table with the donut", (128, 460, 252, 135), "tabletap"),
+        ("table with the three donuts", (128, 460, 252, 135), "tabletap"),
         ("television", (345, 228, 135, 220), "tvtap"),
     ], [("left", "livingbedgawahe"), ("right", "livingmigihe")]),
     "livingmigi": (LIVING_MIGI, [("left", "roukahe"), ("right", "livingbedgawahe"), ("down", "livinghidarihe")]),
@@ -90,7 +90,7 @@ def design(r):
 LOOKS = {
     "livinghidari": "Facing the sofa wall: window, green sofa (red book, small dark-wood box with three white "
                     "dial windows, yellow cushion), television on a low dark-wood cabinet at the right, light-wood "
-                    "coffee table in front with a chocolate donut on a white plate.",
+                    "coffee table in front with three donuts (leaves, lines, sprinkles) on an oval white plate.",
     "livingmigi": "Facing the chest wall: doorway to the corridor at the left (the spider on its web far down "
                   "it), framed picture of four coloured squares and a round wall clock with no hands, two "
                   "terracotta pots (band of square-circle-square marks) on a dark-wood chest of four "

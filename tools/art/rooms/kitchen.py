@@ -15,6 +15,11 @@ def fridge():
     sx, sy = 100, 152
     for a in (0, 60, 120):
         out.append(line(sx, sy - 15, sx, sy + 15, sw=3, colour=BLUE, transform="rotate(%d %d %d)" % (a, sx, sy)))
+    # the branch tips that keep it a snowflake, never the asterisk of the chest's symbol lock
+    for a in range(0, 360, 60):
+        turn = "rotate(%d %d %d)" % (a, sx, sy)
+        out += [line(sx, sy - 9, sx - 5, sy - 14, sw=2, colour=BLUE, transform=turn),
+                line(sx, sy - 9, sx + 5, sy - 14, sw=2, colour=BLUE, transform=turn)]
     out += [rect(84, 250, 50, 26, STEEL, sw=2, rx=5), circle(99, 263, 7, RED, sw=2), circle(120, 263, 7, BLUE, sw=2)]
     return out
 

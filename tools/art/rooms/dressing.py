@@ -97,7 +97,8 @@ def calendar():
     x, y, w, h = 300, 112, 124, 168
     out = [line(x + w / 2, y - 14, x + w / 2, y, sw=2), circle(x + w / 2, y - 16, 3, INK, sw=0),
            rect(x, y, w, h, WHITE), rect(x, y, w, 30, RED, sw=3)]
-    out += [text(x + w / 2, y + 22, "カレンダー", 15, True, WHITE)]
+    out += [text(x + w / 2, y + 16, "カレンダー", 13, True, WHITE),
+            text(x + w / 2, y + 27, "Calendar", 8, False, WHITE)]
     for r in range(5):
         for c in range(7):
             out.append(rect(x + 8 + c * 16, y + 42 + r * 24, 13, 19, "none", sw=1))

@@ -125,7 +125,7 @@ LOOKS = {
                          "bath door (浴室 / Bath) at the right, a white mat with blue stripes on the floor.",
     "datuisitudoorgawamattoyoke": "As datuisitudoorgawa with the mat folded to the left and a dark-wood floor "
                                   "hatch (recessed grip, small four-digit lock) where it lay.",
-    "datuisituhantaigawa": "The far wall: round wall clock at 10:55, a calendar (red header カレンダー, one row "
+    "datuisituhantaigawa": "The far wall: round wall clock at 10:55, a calendar (red header カレンダー / Calendar, one row "
                            "with Y G O P coloured days), a low shelf with folded towels.",
     "yokusitu": "The bathroom: tiled walls, small window, taps with red and blue knobs, shower on a rail, a "
                 "big white bathtub full of water.",

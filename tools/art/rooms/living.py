@@ -165,7 +165,7 @@ def wall_picture():
     return out
 
 
-def side_table():
+def side_table(pot):
     out = [floor_shadow(150, 604, 58, 9), ellipse(150, 600, 36, 8, WOOD), rect(143, 520, 14, 80, WOOD, sw=2)]
     out += [ellipse(150, 524, 78, 18, shade(LIGHT_WOOD), sw=3), ellipse(150, 518, 78, 18, LIGHT_WOOD)]
     out += [ellipse(178, 514, 38, 9, STEEL, sw=2)]
@@ -173,17 +173,17 @@ def side_table():
         x = 156 + i * 21
         out += [path("M%s 498 h14 v10 q -7 6 -14 0 z" % x, c, sw=2),
                 path("M%s 501 q 5 1 0 6" % (x + 14), "none", sw=2)]
-    # the living room's own pot, beside its cups; the pot the player takes is the kitchen's
-    out += [path("M96 462 h34 l4 46 q -21 10 -42 0 z", STEEL), path("M96 462 h34 l1 10 h-36 z", STEEL_SH, sw=2),
-            path("M93 470 q -16 4 -14 24 l 6 -2 q -1 -14 9 -16", STEEL, sw=2),
-            path("M134 470 q 16 4 14 26 l -6 0 q 0 -16 -9 -20", WOOD, sw=2),
-            rect(106, 452, 14, 10, WOOD, sw=2, rx=4)]
+    if pot:
+        out += [path("M96 462 h34 l4 46 q -21 10 -42 0 z", STEEL), path("M96 462 h34 l1 10 h-36 z", STEEL_SH, sw=2),
+                path("M93 470 q -16 4 -14 24 l 6 -2 q -1 -14 9 -16", STEEL, sw=2),
+                path("M134 470 q 16 4 14 26 l -6 0 q 0 -16 -9 -20", WOOD, sw=2),
+                rect(106, 452, 14, 10, WOOD, sw=2, rx=4)]
     return out
 
 
-def livingmigi(spider=True):
+def livingmigi(spider=True, pot=True):
     return (shell() + doorway(spider) + wall_picture() + clock(415, 172, 30) + chest()
-            + plant(270, "scs") + plant(430, "scs") + side_table())
+            + plant(270, "scs") + plant(430, "scs") + side_table(pot))
 
 
 # ---------------------------------------------------------------- bed side

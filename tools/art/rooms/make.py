@@ -23,7 +23,7 @@ VIEWS = {
     "livinghidari": lambda: living.livinghidari(),
     "livingmigi": lambda: living.livingmigi(),
     "livingmigikumonasi": lambda: living.livingmigi(spider=False),
-    "livingmigicoffeepotgetgo": lambda: living.livingmigi(spider=False),
+    "livingmigicoffeepotgetgo": lambda: living.livingmigi(spider=False, pot=False),
     "livingbed": lambda: living.livingbed(),
     "livingbedclosetopen": lambda: living.livingbed(closet_open=True),
     "livingbedkagigetgo": lambda: living.livingbed(closet_open=True, key_taken=True),

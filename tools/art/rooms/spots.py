@@ -98,7 +98,7 @@ LOOKS = {
                   "a square and a circle key; lower right: three blank grey buttons), and a round side table "
                   "in front with a steel coffee pot and a tray of three cups (red, white, blue).",
     "livingmigikumonasi": "As livingmigi without the spider.",
-    "livingmigicoffeepotgetgo": "As livingmigikumonasi: the pot taken is the kitchen's, so this one stays.",
+    "livingmigicoffeepotgetgo": "As livingmigikumonasi without the coffee pot; the tray of cups stays.",
     "livingbed": "Facing the bed wall: tall light-wood closet at the left (two doors, a white plate with six "
                  "buttons in two columns of three on the right door), dark-wood nightstand with a grey owl "
                  "statue on a grey pedestal, bed at the right with a yellow cover and one drawer in its foot "

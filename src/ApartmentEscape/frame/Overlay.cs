@@ -78,15 +78,21 @@ public sealed partial class tolvanehomescript
         foreach (var item in Items)
         {
             if (!item.Popup.IsShown) continue;
-            uwagaki.Hide();
+            ReleaseOverlay();
             item.Popup.Hide();
             item.Icon.Show();
         }
         foreach (var message in Messages)
         {
             if (!message.IsShown) continue;
-            uwagaki.Hide();
+            ReleaseOverlay();
             message.Hide();
         }
+    }
+
+    /// <summary>A hint that came up with a popup or message keeps the overlay until it is closed itself.</summary>
+    void ReleaseOverlay()
+    {
+        if (!gengobotan.IsShown) uwagaki.Hide();
     }
 }

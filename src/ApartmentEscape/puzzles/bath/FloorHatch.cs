@@ -10,9 +10,8 @@ public sealed partial class tolvanehomescript
 {
     View yukaup = null!, yukanyuryoku = null!, yukaopenitemari = null!, yukaopenitemnasi = null!;
     FaceStack yukasuujihidariue = null!, yukasuujimigiue = null!, yukasuujihidarisita = null!, yukasuujimigisita = null!;
-    FaceLock? hatchlock;
 
-    FaceLock HatchLock => hatchlock ??= new FaceLock(() => reitoukohintmita && yokusituhintmita, () =>
+    FaceLock HatchLock => field ??= new FaceLock(() => reitoukohintmita && yokusituhintmita, () =>
         {
             StartCovered(yukahiraku());
         })

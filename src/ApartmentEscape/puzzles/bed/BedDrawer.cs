@@ -11,12 +11,11 @@ public sealed partial class tolvanehomescript
     FaceStack ue1 = null!, ue2 = null!, sita1 = null!, sita2 = null!;
 
     /// <summary>h i over e f, as written on the photo; the photo must be in the bar, selected or not.</summary>
-    FaceLock BedhikidasiLock => bedhikidasilock ??= new FaceLock(() => syasin.Held, OpenBedDrawer)
+    FaceLock BedhikidasiLock => field ??= new FaceLock(() => syasin.Held, () => StartCovered(bedhikidasihiraku()))
         .Input(sita1, sita1["e"])
         .Input(sita2, sita2["f"])
         .Input(ue1, ue1["h"])
         .Input(ue2, ue2["i"]);
-    FaceLock? bedhikidasilock;
 
     public void bedhukintap()
     {
@@ -41,11 +40,6 @@ public sealed partial class tolvanehomescript
     public void sita2modorutap() => DialBack(BedhikidasiLock, sita2);
     public void ue1modorutap() => DialBack(BedhikidasiLock, ue1);
     public void ue2modorutap() => DialBack(BedhikidasiLock, ue2);
-
-    void OpenBedDrawer()
-    {
-        StartCovered(bedhikidasihiraku());
-    }
 
     IEnumerator<Wait> bedhikidasihiraku()
     {

@@ -8,11 +8,10 @@ public sealed partial class tolvanehomescript
     View closetup = null!, closetnyuryoku = null!, closetopen = null!, closetisugetgo = null!;
 
     /// <summary>Left bottom, right top, left middle, right bottom; the first press counts only once the window is wiped.</summary>
-    SequenceLock ClosetLock => closetlock ??= new(["hidarisita", "migiue", "hidarimannaka", "migisita"], () => souzidougu.Used, OpenCloset)
+    SequenceLock ClosetLock => field ??= new(["hidarisita", "migiue", "hidarimannaka", "migisita"], () => souzidougu.Used, () => StartCovered(closethiraku()))
     {
         KeepsStepOnOpen = true,
     };
-    SequenceLock? closetlock;
 
     bool closet1kaime { get => ClosetLock.Flag(1); set => ClosetLock.SetFlag(1, value); }
     bool closet2kaime { get => ClosetLock.Flag(2); set => ClosetLock.SetFlag(2, value); }
@@ -48,11 +47,6 @@ public sealed partial class tolvanehomescript
     public void closetmigimannakabotantap() => PressButton(ClosetLock, "migimannaka");
 
     public void closetmigisitabotantap() => PressButton(ClosetLock, "migisita");
-
-    void OpenCloset()
-    {
-        StartCovered(closethiraku());
-    }
 
     IEnumerator<Wait> closethiraku() => Opening(closetnyuryoku, () =>
     {

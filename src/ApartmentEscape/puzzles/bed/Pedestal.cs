@@ -11,12 +11,11 @@ public sealed partial class tolvanehomescript
     FaceStack kiiro = null!, midori = null!, orenji = null!, murasaki = null!;
 
     /// <summary>Monday to Thursday as forecast on the television, coloured as on the calendar; both must have been seen.</summary>
-    FaceLock DaizaLock => daizalock ??= new FaceLock(() => calendarhintmita && tvhintmita, MoveStatue)
+    FaceLock DaizaLock => field ??= new FaceLock(() => calendarhintmita && tvhintmita, () => StartCovered(daizaugoku()))
         .Input(kiiro, kiiro["ame"])
         .Input(midori, midori["kumori"])
         .Input(orenji, orenji["hare"])
         .Input(murasaki, murasaki["yuki"]);
-    FaceLock? daizalock;
 
     public void daizatap()
     {
@@ -28,11 +27,6 @@ public sealed partial class tolvanehomescript
     public void tenkimidoritap() => DialForward(DaizaLock, midori);
     public void tenkiorenjitap() => DialForward(DaizaLock, orenji);
     public void tenkimurasakitap() => DialForward(DaizaLock, murasaki);
-
-    void MoveStatue()
-    {
-        StartCovered(daizaugoku());
-    }
 
     /// <summary>Eight frames 0.1 s apart, the grinding sound on every other one; the views behind lose the key too.</summary>
     IEnumerator<Wait> daizaugoku()

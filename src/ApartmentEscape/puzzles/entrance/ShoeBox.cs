@@ -11,10 +11,9 @@ public sealed partial class tolvanehomescript
 
     FaceStack[] Columns => [takasa1, takasa2, takasa3, takasa4, takasa5, takasa6, takasa7, takasa8, takasa9];
 
-    FaceLock? heightLock;
 
     /// <summary>Heights 0 0 0 1 1 0 2 0 2, as the shoes stand in the open cabinet, which must have been opened.</summary>
-    FaceLock HeightLock => heightLock ??= new FaceLock(() => getabakohintmita, () =>
+    FaceLock HeightLock => field ??= new FaceLock(() => getabakohintmita, () =>
         {
             StartCovered(getabakohakohiraku());
         })

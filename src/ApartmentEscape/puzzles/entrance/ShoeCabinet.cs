@@ -6,10 +6,9 @@ public sealed partial class tolvanehomescript
 {
     View getabakoup = null!, getabakonyuryoku = null!, getabakoopen = null!;
 
-    SequenceLock? arrowLock;
 
     /// <summary>Down, right, up, right, right, down, left, down; it may begin once both shelf sides were seen.</summary>
-    SequenceLock ArrowLock => arrowLock ??= new SequenceLock(
+    SequenceLock ArrowLock => field ??= new SequenceLock(
         ["sita", "migi", "ue", "migi", "migi", "sita", "hidari", "sita"],
         () => kitchentanahidarihintmita && kitchentanamigihintmita,
         () =>

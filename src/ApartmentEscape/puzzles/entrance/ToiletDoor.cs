@@ -9,10 +9,9 @@ public sealed partial class tolvanehomescript
 
     FaceStack[] PatternPositions => [moyou1, moyou2, moyou3, moyou4, moyou5];
 
-    FaceLock? patternLock;
 
     /// <summary>Leaves, lines, spray, lines, leaves, as on the five numbered donuts.</summary>
-    FaceLock PatternLock => patternLock ??= new FaceLock(() =>
+    FaceLock PatternLock => field ??= new FaceLock(() =>
         {
             StartCovered(toiletdoorhiraku());
         })

@@ -10,7 +10,7 @@ public sealed partial class tolvanehomescript
     View hidariuesyou = null!, hidarisitadai = null!, migiuetyuu = null!, migisitadai = null!;
 
     /// <summary>The left door's size lock: upper left small, lower left large, upper right medium, lower right large.</summary>
-    FaceLock TanaLock => field ??= new FaceLock(OpenShelfLock)
+    FaceLock TanaLock => field ??= new FaceLock(() => StartCovered(tanahidarihiraku()))
         .Input(tanahidariue, hidariuesyou)
         .Input(tanahidarisita, hidarisitadai)
         .Input(tanamigiue, migiuetyuu)
@@ -58,11 +58,6 @@ public sealed partial class tolvanehomescript
     public void tananyuryokuhidarisitatap() => DialForward(TanaLock, tanahidarisita);
     public void tananyuryokumigiuetap() => DialForward(TanaLock, tanamigiue);
     public void tananyuryokumigisitatap() => DialForward(TanaLock, tanamigisita);
-
-    void OpenShelfLock()
-    {
-        StartCovered(tanahidarihiraku());
-    }
 
     IEnumerator<Wait> tanahidarihiraku() => Opening(kitchentananyuryoku, () =>
     {

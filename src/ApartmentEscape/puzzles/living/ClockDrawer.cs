@@ -8,9 +8,8 @@ public sealed partial class tolvanehomescript
     View hidarisitahikidasinyuryoku = null!, hidarisitahikidasiopenitemari = null!, hidarisitahikidasiopenitemnasi = null!;
     View tokeisuuji1 = null!, tokeisuuji20 = null!, tokeisuuji35 = null!, tokeisuuji45 = null!;   // the answer faces
     FaceStack tokeiketa1 = null!, tokeiketa2 = null!, tokeiketa3 = null!, tokeiketa4 = null!;
-    FaceLock? clocklock;
 
-    FaceLock ClockLock => clocklock ??= new FaceLock(() => datuisitutokeimita, () =>
+    FaceLock ClockLock => field ??= new FaceLock(() => datuisitutokeimita, () =>
         {
             StartCovered(hidarisitahikidasihiraku());
         })

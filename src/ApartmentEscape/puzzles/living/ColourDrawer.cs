@@ -7,9 +7,8 @@ public sealed partial class tolvanehomescript
 {
     View migisitahikidasinyuryoku = null!, migisitahikidasiopen = null!;
     FaceStack iro1 = null!, iro2 = null!, iro3 = null!;   // faces white, red, blue, in that order
-    FaceLock? colourlock;
 
-    FaceLock ColourLock => colourlock ??= new FaceLock(() =>
+    FaceLock ColourLock => field ??= new FaceLock(() =>
         {
             StartCovered(migisitahikidasihiraku());
         })

@@ -9,9 +9,8 @@ namespace ApartmentEscape;
 public sealed partial class tolvanehomescript
 {
     View migiuehikidasinyuryoku = null!, migiuehikidasiopenitemari = null!, migiuehikidasiopenitemnasi = null!;
-    SequenceLock? shapelock;
 
-    SequenceLock ShapeLock => shapelock ??= new SequenceLock(["square", "circle", "square", "square", "circle", "square"],
+    SequenceLock ShapeLock => field ??= new SequenceLock(["square", "circle", "square", "square", "circle", "square"],
         () => migisitahikidasiaketa,
         () =>
         {

@@ -7,10 +7,9 @@ public sealed partial class tolvanehomescript
     View sofaup = null!, sofahonup = null!, sofakussyonup = null!, sofaboxnyuryoku = null!;
     View sofaboxopenitemari = null!, sofaboxopenitemnasi = null!;
     FaceStack sofaboxleft = null!, sofaboxcenter = null!, sofaboxright = null!;
-    FaceLock? sofaboxlock;
 
     /// <summary>t, c, h, and only once the toilet paper's clue has been seen.</summary>
-    FaceLock SofaBoxLock => sofaboxlock ??= new FaceLock(() => toiletpaperhintmita, () =>
+    FaceLock SofaBoxLock => field ??= new FaceLock(() => toiletpaperhintmita, () =>
         {
             StartCovered(sofaboxhiraku());
         })

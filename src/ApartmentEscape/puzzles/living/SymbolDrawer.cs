@@ -6,9 +6,8 @@ namespace ApartmentEscape;
 public sealed partial class tolvanehomescript
 {
     View hidariuehikidasinyuryoku = null!, hidariuehikidasiopenitemari = null!, hidariuehikidasiopenitemnasi = null!;
-    SequenceLock? symbollock;
 
-    SequenceLock SymbolLock => symbollock ??= new SequenceLock(["asterisk", "note", "moon", "star"],
+    SequenceLock SymbolLock => field ??= new SequenceLock(["asterisk", "note", "moon", "star"],
         () => genkanehidariuehintmita && genkanemigisitahintmita && genkanehidarisitahintmita,
         () =>
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 using Raylib_cs;
@@ -63,7 +64,7 @@ internal sealed unsafe class GameWindow : IDisposable
     public static int Run(Options options, string contentRoot, SvgArt art)
     {
         DisplayProbe.Check();
-        var data = Program.DataFolder(options);
+        var data = options.DataFolder();
         using var window = new GameWindow(options, art, data);
         Engine Start()
         {
@@ -93,13 +94,22 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Where the window was last time, when that still lies on a monitor; else fitted to this one.</summary>
     void Place(WindowPlacement.Place? saved)
     {
-        if (saved is { } place && WindowPlacement.OnAMonitor(place, WindowPlacement.Monitors()))
+        if (saved is { } place && WindowPlacement.OnAMonitor(place, Monitors()))
         {
             Raylib.SetWindowSize(place.Width, place.Height);
             Raylib.SetWindowPosition(place.X, place.Y);
             return;
         }
         FitToMonitor();
+    }
+
+    static IEnumerable<(int X, int Y, int W, int H)> Monitors()
+    {
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
     }
 
     void FitToMonitor()

@@ -1,3 +1,4 @@
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 using Raylib_cs;
 

@@ -1,3 +1,4 @@
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Desktop;
@@ -44,10 +45,6 @@ internal static class Program
             return ContentFault;
         }
     }
-
-    /// <summary>The data folder: as given, else (headless) a new empty one, else the user's own.</summary>
-    public static string DataFolder(Options options) =>
-        options.DataDir ?? (options.Headless ? Directory.CreateTempSubdirectory("apartment-escape-").FullName : SettingsStore.DefaultFolder());
 }
 
 internal sealed class NoDisplayException(string message) : Exception(message);

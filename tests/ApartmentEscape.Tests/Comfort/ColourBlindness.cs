@@ -1,4 +1,4 @@
-using ApartmentEscape.Desktop;
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 using SkiaSharp;
 

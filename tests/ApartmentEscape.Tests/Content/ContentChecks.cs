@@ -1,5 +1,5 @@
 using System.Reflection;
-using ApartmentEscape.Desktop;
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Content;

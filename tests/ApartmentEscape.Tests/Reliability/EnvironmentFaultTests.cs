@@ -1,4 +1,5 @@
 using ApartmentEscape.Desktop;
+using ApartmentEscape.Drawing;
 
 namespace ApartmentEscape.Tests.Reliability;
 

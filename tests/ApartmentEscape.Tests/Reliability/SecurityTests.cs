@@ -50,7 +50,7 @@ public sealed class SecurityTests : IDisposable
     public void Adverts_open_no_network_connection()
     {
         // Neither the game nor the desktop program can reach a network without these.
-        foreach (var assembly in (System.Reflection.Assembly[])[typeof(HouseAdverts).Assembly, typeof(Desktop.Headless).Assembly])
+        foreach (var assembly in (System.Reflection.Assembly[])[typeof(HouseAdverts).Assembly, typeof(Drawing.Headless).Assembly])
             Assert.DoesNotContain(assembly.GetReferencedAssemblies(), a => a.Name is "System.Net.Sockets" or "System.Net.Http" or "System.Net.NameResolution" or "System.Net.Requests" or "System.Net.WebClient");
 
         // And at run time: a banner, a video watched for a hint, the full-screen advert on the way to the title.

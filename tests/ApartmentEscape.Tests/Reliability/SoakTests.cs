@@ -1,5 +1,5 @@
 using System.Globalization;
-using ApartmentEscape.Desktop;
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 using ApartmentEscape.Tests.Engine;

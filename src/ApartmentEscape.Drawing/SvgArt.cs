@@ -4,7 +4,7 @@ using SkiaSharp;
 using Svg.Skia;
 using Svg.Skia.TypefaceProviders;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The game's pictures: each SVG parsed once (ahead of time, on a background thread), and

@@ -1,4 +1,4 @@
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The music and sound-effect volumes, in steps of a tenth, kept in volume.json apart from the

@@ -1,7 +1,7 @@
 using ApartmentEscape.Platform;
 using SkiaSharp;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The host's marks over the composed picture: a dashed bright outline round every spot that

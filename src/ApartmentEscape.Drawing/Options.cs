@@ -1,7 +1,7 @@
 using System.Globalization;
 using ApartmentEscape.Platform;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>The command line. Options are a public interface: add new ones, never rename or drop one.</summary>
 internal sealed record Options
@@ -59,6 +59,10 @@ internal sealed record Options
         }
         return options;
     }
+
+    /// <summary>The data folder: as given, else (headless) a new empty one, else the user's own.</summary>
+    public string DataFolder() =>
+        DataDir ?? (Headless ? Directory.CreateTempSubdirectory("apartment-escape-").FullName : SettingsStore.DefaultFolder());
 
     static int Number(string option, string text) =>
         int.TryParse(text, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ArgumentException($"{option} needs a whole number, not {text}");

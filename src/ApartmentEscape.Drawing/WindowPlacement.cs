@@ -1,6 +1,4 @@
-using Raylib_cs;
-
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// Where the window was and how big, kept in window.json in the data folder apart from the save,
@@ -30,13 +28,4 @@ internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
     public static bool OnAMonitor(Place place, IEnumerable<(int X, int Y, int W, int H)> monitors) =>
         monitors.Any(m => place.X + place.Width / 2 >= m.X && place.X + place.Width / 2 < m.X + m.W
             && place.Y >= m.Y && place.Y + 16 < m.Y + m.H && place.Width <= m.W && place.Height <= m.H);
-
-    public static IEnumerable<(int X, int Y, int W, int H)> Monitors()
-    {
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var at = Raylib.GetMonitorPosition(i);
-            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-        }
-    }
 }

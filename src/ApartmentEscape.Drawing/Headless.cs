@@ -1,14 +1,14 @@
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>The game with no window: virtual time, one exact frame step per frame.</summary>
 internal static class Headless
 {
     public static int Run(Options options, string contentRoot, SvgArt art)
     {
-        var data = Program.DataFolder(options);
+        var data = options.DataFolder();
         using var compositor = new Compositor(art, 1f);
         Engine Start()
         {

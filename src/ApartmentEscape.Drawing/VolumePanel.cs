@@ -2,7 +2,7 @@ using System.Globalization;
 using ApartmentEscape.Platform;
 using SkiaSharp;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The small settings panel of the music and sound-effect volumes, drawn by the window over the

@@ -1,7 +1,7 @@
 using ApartmentEscape.Platform;
 using SkiaSharp;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar

@@ -1,7 +1,7 @@
 using ApartmentEscape.Platform;
 using SkiaSharp;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// Composes the shown objects of a screen into one bitmap at the window's scale. The bitmap is

@@ -1,7 +1,7 @@
 using ApartmentEscape.Platform;
 using SkiaSharp;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// Draws the house adverts over the screen: the loaded banners in their strip, then a full-screen

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ApartmentEscape.Desktop;
+namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// A small file of named whole numbers in the data folder, beside the save and never in it

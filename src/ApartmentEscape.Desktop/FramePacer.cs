@@ -10,6 +10,9 @@ namespace ApartmentEscape.Desktop;
 /// </summary>
 internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDisposable
 {
+    /// <summary>The rate the game's screen asks for.</summary>
+    public int FramesPerSecond { get; set; } = framesPerSecond;
+
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly StreamWriter? log = logFile == null ? null : new StreamWriter(logFile);
     double frameStart;
@@ -23,7 +26,7 @@ internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDispos
     {
         var now = clock.Elapsed.TotalSeconds;
         log?.WriteLine(((now - frameStart) * 1000).ToString("0.000", CultureInfo.InvariantCulture));
-        var period = 1.0 / framesPerSecond;
+        var period = 1.0 / Math.Max(1, FramesPerSecond);
         nextFrame = Math.Max(nextFrame + period, now - period);
         if (nextFrame > now) Raylib.WaitTime(nextFrame - now);
         var start = clock.Elapsed.TotalSeconds;

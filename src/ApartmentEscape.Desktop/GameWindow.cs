@@ -24,7 +24,11 @@ internal sealed unsafe class GameWindow : IDisposable
     bool needsDrawing = true;
     (int, int) drawnSize;
     int framesSinceDrawn;
+    // Full screen is the player's: F11, --fullscreen or the remembered window. Null until the
+    // player chose, when the first screen's wish is taken instead.
+    bool? fullScreenChoice;
     bool fullScreen;
+    bool verticalSync;
     readonly DeskControls controls;
     readonly KeyboardInput keys = new();
     readonly WindowPlacement placement;
@@ -42,12 +46,14 @@ internal sealed unsafe class GameWindow : IDisposable
         // Escape is keyboard play's way back, not the way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         placement = new WindowPlacement(data);
-        if (options.Scale == null) Place(placement.Read());
+        var saved = options.Scale == null ? placement.Read() : null;
+        if (options.Scale == null) Place(saved);
+        windowed = Placement() with { FullScreen = false };
+        fullScreenChoice = options.FullScreen ? true : saved?.FullScreen;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The pacer keeps the frame rate, so that it can tell a frame's work from its wait.
         Raylib.SetTargetFPS(0);
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
-        if (options.FullScreen) ToggleFullScreen();
         compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
         controls = new DeskControls(new Volumes(data), art);
@@ -70,7 +76,9 @@ internal sealed unsafe class GameWindow : IDisposable
         {
             GameCatalog.ResetClassLevel();
             window.adverts = Headless.HouseAdverts(options);
-            return GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
+            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
+            window.TakeFullScreenDefault(engine.Display);
+            return engine;
         }
         if (options.Script != null)
         {
@@ -139,11 +147,11 @@ internal sealed unsafe class GameWindow : IDisposable
 
     void HandleInput(Engine game)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (game.Display.FullScreen != fullScreen) ToggleFullScreen();
-        if (!fullScreen && !Raylib.IsWindowMinimized()) windowed = Placement();
         var held = controls.OutlinesHeld;
-        foreach (var key in keys.Read(controls))
+        var pressed = keys.Read(controls);
+        if (keys.FullScreenPressed) SetFullScreen(!fullScreen);
+        if (!fullScreen && !Raylib.IsWindowMinimized()) windowed = Placement();
+        foreach (var key in pressed)
         {
             if (controls.Keyboard.Press(game, key) is { } point) Tap(game, point.X, point.Y);
             game.Screen!.Dirty = true;
@@ -170,10 +178,30 @@ internal sealed unsafe class GameWindow : IDisposable
         lastRecordedFrame = game.Frame;
     }
 
-    void ToggleFullScreen()
+    /// <summary>The first screen's wish, for a player who has not chosen full screen or not.</summary>
+    void TakeFullScreenDefault(DisplaySettings display)
     {
+        fullScreenChoice ??= display.FullScreen;
+        if (fullScreenChoice != fullScreen) SetFullScreen(fullScreenChoice.Value);
+    }
+
+    /// <summary>The player's choice; borderless, so that leaving it restores the window's size and place.</summary>
+    void SetFullScreen(bool on)
+    {
+        fullScreenChoice = on;
+        if (on == fullScreen) return;
         Raylib.ToggleBorderlessWindowed();
-        fullScreen = !fullScreen;
+        fullScreen = on;
+    }
+
+    /// <summary>Keeps the frame rate and vertical sync the current screen asks for.</summary>
+    void FollowDisplay(DisplaySettings display)
+    {
+        pacer.FramesPerSecond = display.TargetFrameRate;
+        if (display.VerticalSync == verticalSync) return;
+        verticalSync = display.VerticalSync;
+        if (verticalSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     static WindowPlacement.Place Placement()
@@ -201,6 +229,7 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         if (!input && Raylib.WindowShouldClose()) Environment.Exit(0);
         audio.Update();
+        FollowDisplay(game.Display);
         var screen = game.Screen!;
         var scale = CurrentScale();
         if (adverts != null)
@@ -258,7 +287,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (windowed is { } place) placement.Write(place);
+        if (windowed is { } place) placement.Write(place with { FullScreen = fullScreen });
         record?.Dispose();
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);

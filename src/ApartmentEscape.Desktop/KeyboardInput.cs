@@ -15,12 +15,16 @@ internal sealed class KeyboardInput
 
     double spaceDown = -1;
 
+    /// <summary>Whether F11, the window's own full-screen key, went down since the last read.</summary>
+    public bool FullScreenPressed { get; private set; }
+
     public List<Key> Read(DeskControls controls)
     {
         var keys = new List<Key>();
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var pressed = new HashSet<KeyboardKey>();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
+        FullScreenPressed = pressed.Contains(KeyboardKey.F11);
         bool Hit(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key);
         if (Hit(KeyboardKey.Tab)) keys.Add(shift ? Key.ShiftTab : Key.Tab);
         if (Hit(KeyboardKey.Left)) keys.Add(Key.Left);

@@ -2,7 +2,8 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// Where the window was and how big, kept in window.json in the data folder apart from the save,
-/// so the next run opens it there. A place that no longer lies on a monitor is forgotten.
+/// so the next run opens it there, in full screen if it was left so. A place that no longer lies on
+/// a monitor is forgotten.
 /// </summary>
 internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
 {
@@ -11,18 +12,19 @@ internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
 
     readonly DataFile file = new(folder, FileName, errors);
 
-    public readonly record struct Place(int X, int Y, int Width, int Height);
+    /// <summary>The windowed place, and whether the player left the window in full screen.</summary>
+    public readonly record struct Place(int X, int Y, int Width, int Height, bool FullScreen = false);
 
     public Place? Read()
     {
         var n = file.Read();
         if (!n.TryGetValue("x", out var x) || !n.TryGetValue("y", out var y) || !n.TryGetValue("width", out var w) || !n.TryGetValue("height", out var h)) return null;
         if (w < MinWidth || h < MinHeight || w > 20000 || h > 20000) return null;
-        return new Place(x, y, w, h);
+        return new Place(x, y, w, h, n.TryGetValue("fullscreen", out var full) && full == 1);
     }
 
     public void Write(Place place) =>
-        file.Write(new Dictionary<string, int> { ["x"] = place.X, ["y"] = place.Y, ["width"] = place.Width, ["height"] = place.Height });
+        file.Write(new Dictionary<string, int> { ["x"] = place.X, ["y"] = place.Y, ["width"] = place.Width, ["height"] = place.Height, ["fullscreen"] = place.FullScreen ? 1 : 0 });
 
     /// <summary>The place, if its title bar's middle lies on one of the monitors and it fits that monitor.</summary>
     public static bool OnAMonitor(Place place, IEnumerable<(int X, int Y, int W, int H)> monitors) =>

@@ -27,7 +27,11 @@ public sealed class ConsoleLog : IDebugLog
     public void Write(string line) => Console.Out.WriteLine(line);
 }
 
-/// <summary>Frame settings a controller asks of the window.</summary>
+/// <summary>
+/// What a screen asks of the window. The window keeps the frame rate and vertical sync a screen
+/// sets. Full screen is the player's to choose (a key, the command line, the remembered window):
+/// a screen's wish is only the mode a window opens in for a player who never chose.
+/// </summary>
 public sealed class DisplaySettings
 {
     public int TargetFrameRate { get; set; } = Design.FramesPerSecond;

@@ -10,15 +10,14 @@ namespace ApartmentEscape.Drawing;
 /// </summary>
 internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 {
-    public const string OutlineButton = "wakubotan";
-    public const string VolumeButton = "onryoubotan";
+    const string OutlineButton = GameCatalog.OutlineButton, VolumeButton = GameCatalog.VolumeButton;
 
     readonly VolumePanel panel = new(volumes);
 
     public Volumes Volumes => volumes;
 
     /// <summary>The keyboard of play with its focus; its keys reach these controls first.</summary>
-    public Keyboard Keyboard => field ??= new Keyboard(this);
+    public Keyboard Keyboard => field ??= new Keyboard(GameCatalog.Controls, this);
 
     /// <summary>Switched by the menu button.</summary>
     public bool OutlinesOn { get; private set; }

@@ -17,6 +17,20 @@ public static class GameCatalog
 
     public static IEnumerable<string> Screens => [TitleScreen, GameScreen];
 
+    /// <summary>The pictures of the menu bar that the window works itself: the spot outlines and the volume panel.</summary>
+    public const string OutlineButton = "wakubotan", VolumeButton = "onryoubotan";
+
+    /// <summary>
+    /// Escape's ways back: the confirmation's no, the hint's close, the overlay under a message or
+    /// popup, and every close-up's back button.
+    /// </summary>
+    public static readonly ControlNames Controls = new(
+        operation => operation is "titleheno" or "hintkesu" or "uwagakitap"
+            || operation.EndsWith("modoru", StringComparison.Ordinal)
+            || operation.EndsWith("nimoodoru", StringComparison.Ordinal)
+            || operation.EndsWith("nimodooru", StringComparison.Ordinal),
+        SafeAnswer: "titleheno");
+
     /// <summary>Class-level values back at their start, as when the program starts anew.</summary>
     public static void ResetClassLevel() => startscript.tudukikarahajimeru = false;
 }

@@ -38,7 +38,7 @@ internal sealed class Route(string contentRoot)
 
     readonly string data = Directory.CreateTempSubdirectory("key-route-").FullName;
     readonly List<string> output = [];
-    readonly Keyboard keyboard = new(new MenuButtons());
+    readonly Keyboard keyboard = new(GameCatalog.Controls, new MenuButtons());
     Engine engine = null!;
 
     public List<string> Convert(IEnumerable<string> script)
@@ -133,7 +133,7 @@ internal sealed class Route(string contentRoot)
             return;
         }
         if (!keyboard.Focus.Spots(screen).Contains(target)) throw new RouteException($"{number}: the keyboard cannot reach {target}: something else takes the tap at its centre");
-        if (keyboard.Focus.Current(screen) != target && Keyboard.BackControl(screen) == target)
+        if (keyboard.Focus.Current(screen) != target && keyboard.BackControl(screen) == target)
         {
             Press(Key.Escape, note);
             return;

@@ -41,6 +41,8 @@ public sealed partial class tolvanehomescript
     {
         Play(ketteikuriaon);
         uwagaki.Show();
+        // The way back is committed here: a tap in the last moments could start a hint video the title would swallow.
+        Leave();
         Start(ikoumatu());
     }
 

@@ -30,6 +30,13 @@ public abstract class Controller
 
     protected void LoadScreen(string name) => E.RequestScreen(name);
 
+    /// <summary>Commits the screen to leaving: from now on nothing on it takes a tap, until a sequence loads the next one.</summary>
+    protected void Leave()
+    {
+        CurrentScreen.Leaving = true;
+        CurrentScreen.Dirty = true;
+    }
+
     protected void Log(string line) => E.Log.Write(line);
 
     /// <summary>Every field has its object; build what is made from them.</summary>

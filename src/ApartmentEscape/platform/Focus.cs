@@ -96,7 +96,10 @@ public sealed class Focus
         return 0;
     }
 
-    /// <summary>The nearest spot on that side, preferring the straight line over the diagonal.</summary>
+    /// <summary>
+    /// The nearest spot on that side, edge to edge: within 45 degrees of the straight line if any
+    /// lies there, else anywhere on that side.
+    /// </summary>
     static View? Toward(IReadOnlyList<View> spots, View from, FocusMove move)
     {
         var (dx, dy) = move switch
@@ -107,22 +110,23 @@ public sealed class Focus
             _ => (0f, 1f),
         };
         var (fx, fy) = from.Rect.Centre;
-        View? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var spot in spots)
-        {
-            var (x, y) = spot.Rect.Centre;
-            var along = (x - fx) * dx + (y - fy) * dy;
-            if (along < 1) continue;
-            var across = MathF.Abs((x - fx) * dy - (y - fy) * dx);
-            var score = along + 2 * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = spot;
-            }
-        }
-        return best;
+        var ahead = spots.Where(s => Along(s) >= 1).ToList();
+        var inCone = ahead.Where(s => Along(s) >= Across(s)).ToList();
+        return (inCone.Count > 0 ? inCone : ahead)
+            .OrderBy(s => Gap(from.Rect, s.Rect))
+            .ThenBy(Across)
+            .FirstOrDefault();
+
+        float Along(View s) => (s.Rect.Centre.X - fx) * dx + (s.Rect.Centre.Y - fy) * dy;
+        float Across(View s) => MathF.Abs((s.Rect.Centre.X - fx) * dy - (s.Rect.Centre.Y - fy) * dx);
+    }
+
+    /// <summary>The shortest distance between two rectangles' edges; 0 where they touch or overlap.</summary>
+    static float Gap(RectF a, RectF b)
+    {
+        var x = Math.Max(0, Math.Max(a.X - (b.X + b.W), b.X - (a.X + a.W)));
+        var y = Math.Max(0, Math.Max(a.Y - (b.Y + b.H), b.Y - (a.Y + a.H)));
+        return MathF.Sqrt(x * x + y * y);
     }
 
     static float Distance((float X, float Y) a, (float X, float Y) b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));

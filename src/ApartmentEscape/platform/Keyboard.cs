@@ -10,11 +10,14 @@ public enum Key { Tab, ShiftTab, Left, Right, Up, Down, Enter, Escape, Space }
 /// </summary>
 public sealed class Keyboard
 {
-    public Keyboard(IHostControls? host = null)
+    readonly ControlNames names;
+
+    public Keyboard(ControlNames names, IHostControls? host = null)
     {
+        this.names = names;
         Host = host;
-        // A confirmation opens on "no", so a second Enter never leaves the game unasked.
-        Focus = new Focus { HostControl = v => host?.Owns(v) == true, Safe = v => v.TapNames.Contains("titleheno") };
+        // A confirmation opens on its safe answer, so a second Enter never leaves the game unasked.
+        Focus = new Focus { HostControl = v => host?.Owns(v) == true, Safe = v => v.TapNames.Contains(names.SafeAnswer) };
     }
 
     /// <summary>The host's own controls, offered every key and tap before the game.</summary>
@@ -56,25 +59,22 @@ public sealed class Keyboard
         }
     }
 
-    /// <summary>The topmost reachable way back: the confirmation's no, the hint's close, or a back button.</summary>
-    public static View? BackControl(Screen screen)
+    /// <summary>The topmost reachable way back: a confirmation's no, a hint's close, the cover of a message, or a back button.</summary>
+    public View? BackControl(Screen screen)
     {
         for (var i = screen.AllViews.Count - 1; i >= 0; i--)
         {
             var view = screen.AllViews[i];
-            if (!view.TapNames.Any(IsBack) || !view.IsShown) continue;
+            if (!view.TapNames.Any(names.IsBack) || !view.IsShown) continue;
             var (x, y) = view.Rect.Centre;
             if (screen.HitTest(x, y) == view) return view;
         }
         return null;
     }
 
-    static bool IsBack(string operation) =>
-        operation is "titleheno" or "hintkesu"
-        || operation.EndsWith("modoru", StringComparison.Ordinal)
-        || operation.EndsWith("nimoodoru", StringComparison.Ordinal)
-        || operation.EndsWith("nimodooru", StringComparison.Ordinal);
-
     public static Key? Parse(string name) =>
         Enum.GetValues<Key>().Where(k => string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)).Select(k => (Key?)k).FirstOrDefault();
 }
+
+/// <summary>What keyboard play knows of a game's operations: which go back, and the safe answer a confirmation opens on.</summary>
+public sealed record ControlNames(Func<string, bool> IsBack, string SafeAnswer);

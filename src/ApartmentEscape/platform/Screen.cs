@@ -105,6 +105,7 @@ public sealed class Screen
     /// <summary>The topmost shown object that takes taps under the point, or null.</summary>
     public View? HitTest(float x, float y)
     {
+        if (Leaving) return null;
         for (var i = AllViews.Count - 1; i >= 0; i--)
         {
             var v = AllViews[i];
@@ -112,6 +113,9 @@ public sealed class Screen
         }
         return null;
     }
+
+    /// <summary>On its way out: the screen shows on until it is replaced, but nothing on it takes a tap.</summary>
+    public bool Leaving { get; internal set; }
 
     /// <summary>Visits the shown objects in drawing order, skipping hidden subtrees.</summary>
     public void ForEachShown(Action<View> visit)

@@ -98,7 +98,7 @@ public sealed class HouseAdvertsTests
     {
         var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-adverts-").FullName, "play.play");
         File.WriteAllLines(file, lines);
-        return new ScriptRunner(() => Open(adverts, log)).Run(file, out _);
+        return new ScriptRunner(() => Open(adverts, log)) { Keyboard = new(GameCatalog.Controls) }.Run(file, out _);
     }
 
     static void TapCentre(Platform.Engine engine, string name)

@@ -126,20 +126,20 @@ public sealed class DeskTests : IDisposable
         var (engine, controls, art) = Game(folder);
         using var _ = art;
         var screen = engine.Screen!;
-        var (ox, oy) = screen.Find(DeskControls.OutlineButton)!.Rect.Centre;
+        var (ox, oy) = screen.Find(GameCatalog.OutlineButton)!.Rect.Centre;
         Assert.True(controls.TakeTap(engine, ox, oy));
         Assert.True(controls.OutlinesOn);
         var (sx, sy) = screen.Find("livingmigiupspot")!.Rect.Centre;
         Assert.False(controls.TakeTap(engine, sx, sy));
         Assert.False(controls.TakeKey(engine, Key.Tab));
 
-        var (vx, vy) = screen.Find(DeskControls.VolumeButton)!.Rect.Centre;
+        var (vx, vy) = screen.Find(GameCatalog.VolumeButton)!.Rect.Centre;
         Assert.True(controls.TakeTap(engine, vx, vy));
         Assert.True(controls.PanelOpen);
         Assert.True(controls.TakeTap(engine, 122, 424));
         Assert.True(controls.TakeKey(engine, Key.Tab));
         Assert.Equal(9, controls.Volumes.Music);
-        Assert.True(controls.Keyboard.Focus.HostControl(screen.Find(DeskControls.VolumeButton)!));
+        Assert.True(controls.Keyboard.Focus.HostControl(screen.Find(GameCatalog.VolumeButton)!));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class FocusTests
     {
         var probe = new Probe();
         var engine = fixture.Open(() => probe);
-        return (engine, probe, new Keyboard());
+        return (engine, probe, new Keyboard(GameCatalog.Controls));
     }
 
     static string? Focused(Platform.Engine engine, Keyboard keys) => keys.Focus.Current(engine.Screen!)?.Name;
@@ -67,7 +67,8 @@ public sealed class FocusTests
         (Key Key, string Focus)[] steps =
         [
             (Key.Tab, "right"), (Key.Tab, "low"), (Key.Tab, "back"), (Key.Tab, "dialback"), (Key.Tab, "wide"),
-            (Key.ShiftTab, "dialback"), (Key.Up, "right"), (Key.Left, "wide"), (Key.Up, "wide"), (Key.Down, "low"), (Key.Down, "back"), (Key.Right, "dialback"),
+            // The arrows take the nearest spot edge to edge within 45 degrees of their way, not the straightest.
+            (Key.ShiftTab, "dialback"), (Key.Up, "low"), (Key.Up, "wide"), (Key.Right, "right"), (Key.Down, "dialback"), (Key.Left, "back"), (Key.Down, "back"), (Key.Right, "dialback"),
         ];
         foreach (var (key, focus) in steps)
         {

@@ -107,7 +107,7 @@ internal sealed class Soak(
         var opening = lines.Take(cut).ToList();
         var file = Path.Combine(Path.GetTempPath(), $"apartment-escape-opening-{Guid.NewGuid():N}.play");
         File.WriteAllLines(file, opening);
-        var runner = new ScriptRunner(start);
+        var runner = new ScriptRunner(start) { Keyboard = new(GameCatalog.Controls) };
         // Written before it runs, so that a game that throws in the middle of it is replayed too.
         steps.AddRange(opening);
         try
@@ -173,7 +173,7 @@ internal sealed class Soak(
         Write(file, 0, steps, what, expect);
         try
         {
-            var failed = new ScriptRunner(starter()).Run(file, out _);
+            var failed = new ScriptRunner(starter()) { Keyboard = new(GameCatalog.Controls) }.Run(file, out _);
             return expect != null && failed != null && failed.StartsWith($"{file}:{steps.Count + 3}:", StringComparison.Ordinal);
         }
         catch (Exception)

@@ -116,7 +116,7 @@ public sealed class SoakTests : IDisposable
         Assert.NotNull(failure);
         Assert.Contains("seed 5", failure.ToString(), StringComparison.Ordinal);
         Assert.Contains(reported, failure.What, StringComparison.Ordinal);
-        var replay = new ScriptRunner(() => fixture.Open(() => new Faulty(fault)));
+        var replay = new ScriptRunner(() => fixture.Open(() => new Faulty(fault))) { Keyboard = new(GameCatalog.Controls) };
         if (fault == "throws")
         {
             Assert.Contains("the fourth press", Assert.Throws<InvalidOperationException>(() => replay.Run(failure.Script, out _)).Message, StringComparison.Ordinal);

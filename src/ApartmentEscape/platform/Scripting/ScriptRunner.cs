@@ -15,7 +15,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     Engine engine = null!;
 
     /// <summary>The keyboard of <c>key</c> lines with its focus; its host's controls are offered every tap first.</summary>
-    public Keyboard Keyboard { get; init; } = new();
+    public required Keyboard Keyboard { get; init; }
 
     /// <summary>Runs the script; returns null when every line held, else "FILE:LINE: what differed".</summary>
     public string? Run(string file, out int lines)

@@ -69,7 +69,7 @@ internal static class ScreenLoader
         return root;
     }
 
-    static IReadOnlyList<ObjectDef> Objects(string contentRoot, string file, YamlNode node) =>
+    static List<ObjectDef> Objects(string contentRoot, string file, YamlNode node) =>
         List(contentRoot, file, node).Select(n => Object(contentRoot, file, n)).ToList();
 
     static ObjectDef Object(string contentRoot, string file, YamlNode node)
@@ -110,7 +110,7 @@ internal static class ScreenLoader
         };
     }
 
-    static IReadOnlyList<string> Each(string contentRoot, string file, YamlNode node)
+    static List<string> Each(string contentRoot, string file, YamlNode node)
     {
         if (node is YamlSequenceNode seq) return seq.Children.Select(n => Text(contentRoot, file, n)).ToList();
         var text = Text(contentRoot, file, node);
@@ -162,7 +162,7 @@ internal static class ScreenLoader
     static YamlMappingNode Map(string contentRoot, string file, YamlNode node) =>
         node as YamlMappingNode ?? throw new ContentException(At(contentRoot, file, node), "expected a mapping");
 
-    static IReadOnlyList<YamlNode> List(string contentRoot, string file, YamlNode node) =>
+    static List<YamlNode> List(string contentRoot, string file, YamlNode node) =>
         (node as YamlSequenceNode)?.Children.ToList() ?? throw new ContentException(At(contentRoot, file, node), "expected a list");
 
     static string Text(string contentRoot, string file, YamlNode node) =>

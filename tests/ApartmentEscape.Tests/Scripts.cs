@@ -46,7 +46,10 @@ internal static class Game
                 GameCatalog.ResetClassLevel();
                 return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             },
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls)) { Keyboard = controls.Keyboard };
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls))
+        {
+            Keyboard = controls.Keyboard,
+        };
         return runner.Run(file, out _);
     }
 

@@ -75,7 +75,7 @@ public sealed class StoreTests : IDisposable
 
     /// <summary>A whole save that holds the photo, as a save made with only the photo held writes it.</summary>
     static byte[] WholeSave(int marker) => Encoding.UTF8.GetBytes(
-        "{" + string.Join(",", Enumerable.Range(0, 30).Select(i => $"\"saved{i}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");
+        "{" + string.Join(",", SaveKeys.All.Select((key, i) => $"\"{key}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");
 
     public enum Kept { Nothing, File, Folder }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ApartmentEscape;
 using ApartmentEscape.Platform;
 
 // One save tap's commit: thirty keys written and made durable, 200 times. Prints median and worst in ms.
@@ -9,7 +10,7 @@ var times = new List<double>();
 for (var round = 0; round < 200; round++)
 {
     var watch = Stopwatch.StartNew();
-    for (var key = 0; key < 30; key++) store.Set($"saved{key}", (round + key) % 3);
+    for (var key = 0; key < SaveKeys.All.Count; key++) store.Set(SaveKeys.All[key], (round + key) % 3);
     store.Commit();
     times.Add(watch.Elapsed.TotalMilliseconds);
 }

@@ -32,19 +32,8 @@ internal static class Game
     public static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
     static readonly string SnapshotFolder = Path.Combine(AppContext.BaseDirectory, "snapshots");
 
-    /// <summary>
-    /// Held by whoever runs the game in this process: the title's continue flag is class-level, so
-    /// two games at once on parallel tests would read each other's.
-    /// </summary>
-    public static readonly Lock Gate = new();
-
     /// <summary>Plays a script in a new empty data folder (or the one given); null when every line held.</summary>
     public static string? Play(string file, string? dataFolder = null, string? contentRoot = null)
-    {
-        lock (Gate) return PlayAlone(file, dataFolder, contentRoot);
-    }
-
-    static string? PlayAlone(string file, string? dataFolder, string? contentRoot)
     {
         var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
         var content = contentRoot ?? ContentRoot;
@@ -57,7 +46,10 @@ internal static class Game
                 GameCatalog.ResetClassLevel();
                 return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             },
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls)) { Keyboard = controls.Keyboard };
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls))
+        {
+            Keyboard = controls.Keyboard,
+        };
         return runner.Run(file, out _);
     }
 

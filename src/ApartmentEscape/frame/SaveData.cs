@@ -9,14 +9,16 @@ namespace ApartmentEscape;
 /// </summary>
 public sealed partial class tolvanehomescript
 {
-    static readonly string tolvanesavedatearuka = "saved0";
+    static readonly string tolvanesavedatearuka = SaveKeys.Marker;
 
-    readonly string tolvane1 = "saved1", tolvane2 = "saved2", tolvane3 = "saved3", tolvane4 = "saved4", tolvane5 = "saved5";
-    readonly string tolvane6 = "saved6", tolvane7 = "saved7", tolvane8 = "saved8", tolvane9 = "saved9", tolvane10 = "saved10";
-    readonly string tolvane11 = "saved11", tolvane12 = "saved12", tolvane13 = "saved13", tolvane14 = "saved14", tolvane15 = "saved15";
-    readonly string tolvane16 = "saved16", tolvane17 = "saved17", tolvane18 = "saved18", tolvane19 = "saved19", tolvane20 = "saved20";
-    readonly string tolvane21 = "saved21", tolvane22 = "saved22", tolvane23 = "saved23", tolvane24 = "saved24", tolvane25 = "saved25";
-    readonly string tolvane26 = "saved26", tolvane27 = "saved27", tolvane28 = "saved28", tolvane29 = "saved29";
+    readonly string tolvane1 = SaveKeys.All[1], tolvane2 = SaveKeys.All[2], tolvane3 = SaveKeys.All[3], tolvane4 = SaveKeys.All[4];
+    readonly string tolvane5 = SaveKeys.All[5], tolvane6 = SaveKeys.All[6], tolvane7 = SaveKeys.All[7], tolvane8 = SaveKeys.All[8];
+    readonly string tolvane9 = SaveKeys.All[9], tolvane10 = SaveKeys.All[10], tolvane11 = SaveKeys.All[11], tolvane12 = SaveKeys.All[12];
+    readonly string tolvane13 = SaveKeys.All[13], tolvane14 = SaveKeys.All[14], tolvane15 = SaveKeys.All[15], tolvane16 = SaveKeys.All[16];
+    readonly string tolvane17 = SaveKeys.All[17], tolvane18 = SaveKeys.All[18], tolvane19 = SaveKeys.All[19], tolvane20 = SaveKeys.All[20];
+    readonly string tolvane21 = SaveKeys.All[21], tolvane22 = SaveKeys.All[22], tolvane23 = SaveKeys.All[23], tolvane24 = SaveKeys.All[24];
+    readonly string tolvane25 = SaveKeys.All[25], tolvane26 = SaveKeys.All[26], tolvane27 = SaveKeys.All[27], tolvane28 = SaveKeys.All[28];
+    readonly string tolvane29 = SaveKeys.All[29];
 
     int tolvanesave1;
     int syasinaikon1, sattyuuzaiaikon1, coffeepotaikon1, doorhandleaikon1, ondokeiaikon1;

@@ -4,7 +4,6 @@ using ApartmentEscape.Platform.Scripting;
 namespace ApartmentEscape.Tests.Aids;
 
 /// <summary>The desktop's house adverts as the game meets them: the banner, a failing service, the interstitial's trips.</summary>
-[Collection(Reliability.GameAlone.Name)]
 public sealed class HouseAdvertsTests
 {
     [Fact]

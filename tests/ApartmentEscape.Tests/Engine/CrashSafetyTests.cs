@@ -17,7 +17,7 @@ public sealed class CrashSafetyTests
 
     static Dictionary<string, int> State(params (string Key, int Value)[] set)
     {
-        var state = Enumerable.Range(0, 30).ToDictionary(i => $"saved{i}", i => i == 0 ? 2 : 0);
+        var state = SaveKeys.All.ToDictionary(key => key, key => key == SaveKeys.Marker ? 2 : 0);
         foreach (var (key, value) in set) state[key] = value;
         return state;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text;
 using ApartmentEscape.Platform;
@@ -74,7 +75,7 @@ public sealed class StoreTests : IDisposable
 
     /// <summary>A whole save that holds the photo, as a save made with only the photo held writes it.</summary>
     static byte[] WholeSave(int marker) => Encoding.UTF8.GetBytes(
-        "{" + string.Join(",", Enumerable.Range(0, 30).Select(i => $"\"saved{i}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");
+        "{" + string.Join(",", SaveKeys.All.Select((key, i) => $"\"{key}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");
 
     public enum Kept { Nothing, File, Folder }
 
@@ -191,7 +192,7 @@ public sealed class StoreTests : IDisposable
     {
         var restored = damage.Saves ? "kagi" : damage.Continues ? "photo" : null;
         var text = new StringBuilder();
-        text.AppendLine($"expect {(damage.Continues ? "shown" : "hidden")} loadbotan");
+        text.AppendLine(CultureInfo.InvariantCulture, $"expect {(damage.Continues ? "shown" : "hidden")} loadbotan");
         text.AppendLine("press newgametap\nwait 0.2\nframes 41\nshow kagiaikon\nset tvhintmita true\npress save");
         text.AppendLine(damage.Saves ? "expect shown saveendtext\nexpect hidden couldnotsave" : "expect shown couldnotsave\nexpect hidden saveendtext");
         text.AppendLine("tap uwagaki\nexpect hidden uwagaki saveendtext couldnotsave");

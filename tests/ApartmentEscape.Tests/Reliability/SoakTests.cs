@@ -40,8 +40,7 @@ public sealed class SoakTests : IDisposable
                 return GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             };
         }, Directory.GetFiles(Scripts.Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(), Invariants.Restorable(typeof(tolvanehomescript)));
-        Soak.Failure? failure;
-        lock (Game.Gate) failure = soak.Run(Seed, Taps);
+        var failure = soak.Run(Seed, Taps);
         Assert.True(failure == null, failure?.ToString());
     }
 

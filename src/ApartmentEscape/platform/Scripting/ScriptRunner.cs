@@ -145,8 +145,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
         var view = ViewNamed(name);
         if (!view.IsShown) throw new ScriptException($"{name} is not shown");
         var (x, y) = view.Rect.Centre;
-        var hit = Screen.HitTest(x, y);
-        if (hit == null) throw new ScriptException($"nothing takes a tap at the centre of {name}");
+        var hit = Screen.HitTest(x, y) ?? throw new ScriptException($"nothing takes a tap at the centre of {name}");
         if (!IsWithin(hit, view)) throw new ScriptException($"{hit} takes the tap at the centre of {name}");
         TapAt(x, y);
     }

@@ -39,12 +39,12 @@ internal static class Game
     public static readonly Lock Gate = new();
 
     /// <summary>Plays a script in a new empty data folder (or the one given); null when every line held.</summary>
-    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null)
+    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null, Action<Platform.Engine>? afterFrame = null)
     {
-        lock (Gate) return PlayAlone(file, dataFolder, contentRoot);
+        lock (Gate) return PlayAlone(file, dataFolder, contentRoot, afterFrame);
     }
 
-    static string? PlayAlone(string file, string? dataFolder, string? contentRoot)
+    static string? PlayAlone(string file, string? dataFolder, string? contentRoot, Action<Platform.Engine>? afterFrame)
     {
         var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
         var content = contentRoot ?? ContentRoot;
@@ -57,7 +57,8 @@ internal static class Game
                 GameCatalog.ResetClassLevel();
                 return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             },
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls)) { Keyboard = controls.Keyboard };
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls),
+            afterFrame) { Keyboard = controls.Keyboard };
         return runner.Run(file, out _);
     }
 

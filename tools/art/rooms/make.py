@@ -65,7 +65,10 @@ def rooms_yaml():
            "# content/art/rooms/SPOTS.md.", "", "rooms:"]
 
     def view(name, svg, things, arrows):
-        out.extend(["  - name: %s" % name, "    svg: %s" % svg, "    rect: %s" % VIEW_RECT, "    shown: false"])
+        # a room view paints the whole room area, so it takes the taps that miss its own spots: what
+        # lies beneath (the toilet door's panel under the opened toilet) is out of reach
+        out.extend(["  - name: %s" % name, "    svg: %s" % svg, "    rect: %s" % VIEW_RECT, "    shown: false",
+                    "    block: true"])
         children = []
         for _, r, op in things:
             if op in OWN_SPOTS:

@@ -12,7 +12,7 @@ public sealed class ContentChecks
 
     public static TheoryData<string> Screens() => new(GameCatalog.Screens);
 
-    static Screen Load(string name)
+    internal static Screen Load(string name)
     {
         var engine = new Platform.Engine(new EngineServices(Game.ContentRoot, GameCatalog.Controllers, new MemoryStore(), Log: new SilentLog()));
         engine.Open(name);

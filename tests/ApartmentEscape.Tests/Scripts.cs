@@ -33,7 +33,7 @@ internal static class Game
     static readonly string SnapshotFolder = Path.Combine(AppContext.BaseDirectory, "snapshots");
 
     /// <summary>Plays a script in a new empty data folder (or the one given); null when every line held.</summary>
-    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null)
+    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null, Action<Platform.Engine>? afterFrame = null)
     {
         var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
         var content = contentRoot ?? ContentRoot;
@@ -46,7 +46,8 @@ internal static class Game
                 GameCatalog.ResetClassLevel();
                 return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
             },
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls))
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls),
+            afterFrame)
         {
             Keyboard = controls.Keyboard,
         };

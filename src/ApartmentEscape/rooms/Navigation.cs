@@ -32,7 +32,11 @@ public sealed partial class tolvanehomescript
     public void roukahe() =>
         Move(CorridorVariant(), [.. LivingRight, .. Kitchen, datuisitudoor, datuisitudoorgawa, datuisitudoorgawamattoyoke, genkan]);
 
-    public void kitchenhe() => Move(KitchenVariant(), Corridor);
+    public void kitchenhe()
+    {
+        Move(KitchenVariant(), Corridor);
+        LayPotOverChair();
+    }
 
     public void datuisituhe() => Move(DressingRoomVariant(), [.. Corridor, datuisituhantaigawa, yokusitu]);
 

@@ -12,7 +12,7 @@ public sealed class ContentChecks
 
     public static TheoryData<string> Screens() => new(GameCatalog.Screens);
 
-    static Screen Load(string name)
+    internal static Screen Load(string name)
     {
         var engine = new Platform.Engine(new EngineServices(Game.ContentRoot, GameCatalog.Controllers, new MemoryStore(), Log: new SilentLog()));
         engine.Open(name);
@@ -76,6 +76,22 @@ public sealed class ContentChecks
             }
         }
         Assert.True(covered.Count == 0, "buttons that can never be tapped: " + string.Join("; ", covered));
+    }
+
+    public static TheoryData<string> Walkthroughs() => new("walkthrough/walkthrough.play", "keyboard/walkthrough.play");
+
+    [Theory]
+    [MemberData(nameof(Walkthroughs))]
+    public void Every_rule_of_play_holds_along_the_walkthrough(string script)
+    {
+        using var invariants = new Reliability.Invariants(Game.ContentRoot, GameCatalog.Screens);
+        var broken = new List<string>();
+        var failure = Game.Play(Path.Combine(Scripts.Folder, script), afterFrame: engine =>
+        {
+            if (broken.Count == 0 && invariants.Check(engine) is { } rule) broken.Add($"frame {engine.Frame}: {rule.What}");
+        });
+        Assert.True(failure == null, failure);
+        Assert.True(broken.Count == 0, string.Join("\n", broken));
     }
 
     /// <summary>Two objects appear together at load when the parts of their ancestry that differ are shown.</summary>

@@ -11,13 +11,14 @@ internal sealed record Broken(string What, string Expect);
 /// faced inputs (fields bound to a <see cref="FaceStack"/>), the popups and messages authored
 /// over its overlay, its items and its saved flags (a flag with a save mirror of the same name and a 1).
 /// </summary>
-internal sealed class Invariants(string contentRoot, IEnumerable<string> screens)
+internal sealed class Invariants(string contentRoot, IEnumerable<string> screens) : IDisposable
 {
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     const string Overlay = "uwagaki";
     static readonly string[] OverOverlay = ["popups", "messages"];
     const long StuckFrames = 60 * Design.FramesPerSecond;
 
+    readonly Content.HiddenButtons hidden = new(contentRoot);
     readonly HashSet<string> known = screens.ToHashSet(StringComparer.Ordinal);
     readonly Dictionary<string, ScreenShape> shapes = new(StringComparer.Ordinal);
     Screen? screen;
@@ -25,6 +26,8 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
     long overlaySince = -1;
     // A screen reached by a scenario's lines may have been changed by its show and set lines since it opened.
     bool scripted;
+
+    public void Dispose() => hidden.Dispose();
 
     /// <summary>The program started again: a new engine, whose first screen is no successor of the old one.</summary>
     public void Restarted(bool byScript = false)
@@ -74,6 +77,9 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
             var up = faces.Faces.Where(f => f.OwnShown).ToList();
             if (up.Count > 1) return new Broken($"the faced input {faces} shows {up.Count} faces: {string.Join(" ", up)}", $"expect hidden {up[1]}");
         }
+
+        if (hidden.Find(now) is var (button, picture))
+            return new Broken($"{button} ({button.Source}) takes taps under {picture} ({picture.Source}), which hides it", Content.HiddenButtons.Expectation(button, picture));
 
         var overlay = now.Find(Overlay);
         if (overlay != null && !overlay.IsShown)

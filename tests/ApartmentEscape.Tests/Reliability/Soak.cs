@@ -33,7 +33,7 @@ internal sealed class Soak(
         var random = new Random(seed);
         var start = starter();
         var steps = new List<string>();
-        var invariants = new Invariants(contentRoot, screens);
+        using var invariants = new Invariants(contentRoot, screens);
         try
         {
             var engine = Begin(random, start, steps, invariants);

@@ -75,12 +75,16 @@ def chair():
     return out
 
 
-def kitchen(pot_at="counter", chair_placed=False):
+def pot_at(place):
+    """The coffee pot alone, on the counter or on the stove: laid over the chair's view, which is
+    drawn without it, so that one chair view serves whichever place the pot is in."""
+    return pot(290, 382) if place == "counter" else pot(190, 374)
+
+
+def kitchen(pot_place="counter", chair_placed=False):
     body = KITCHEN.shell() + KITCHEN.floor_tiles(0.75) + backsplash_and_hood() + fridge() + counter() + high_shelf()
-    if pot_at == "counter":
-        body += pot(290, 382)
-    elif pot_at == "stove":
-        body += pot(190, 374)
+    if pot_place:
+        body += pot_at(pot_place)
     if chair_placed:
         body += chair()
     return body

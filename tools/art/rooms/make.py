@@ -31,9 +31,11 @@ VIEWS = {
     "roukakumonasi": lambda: corridor.rouka(spider_there=False),
     "roukadoorhandlesiyougo": lambda: corridor.rouka(spider_there=False, handle=True),
     "kitchen": lambda: kitchen.kitchen(),
-    "kitchencoffeepotgetgo": lambda: kitchen.kitchen(pot_at=None),
-    "kitchencoffeepotsiyougo": lambda: kitchen.kitchen(pot_at="stove"),
-    "kitchenisusiyougo": lambda: kitchen.kitchen(pot_at="stove", chair_placed=True),
+    "kitchencoffeepotgetgo": lambda: kitchen.kitchen(pot_place=None),
+    "kitchencoffeepotsiyougo": lambda: kitchen.kitchen(pot_place="stove"),
+    "kitchenisusiyougo": lambda: kitchen.kitchen(pot_place=None, chair_placed=True),
+    "kitchenisusiyougocoffeepot": lambda: kitchen.pot_at("counter"),
+    "kitchenisusiyougokonro": lambda: kitchen.pot_at("stove"),
     "datuisitudoor": lambda: dressing.door_from_corridor(handle=False),
     "datuisitudoorhandlesiyougo": lambda: dressing.door_from_corridor(handle=True),
     "datuisitudoorgawa": lambda: dressing.datuisitudoorgawa(),
@@ -65,7 +67,10 @@ def rooms_yaml():
            "# content/art/rooms/SPOTS.md.", "", "rooms:"]
 
     def view(name, svg, things, arrows):
-        out.extend(["  - name: %s" % name, "    svg: %s" % svg, "    rect: %s" % VIEW_RECT, "    shown: false"])
+        # a room view paints the whole room area, so it takes the taps that miss its own spots: what
+        # lies beneath (the toilet door's panel under the opened toilet) is out of reach
+        out.extend(["  - name: %s" % name, "    svg: %s" % svg, "    rect: %s" % VIEW_RECT, "    shown: false",
+                    "    block: true"])
         children = []
         for _, r, op in things:
             if op in OWN_SPOTS:

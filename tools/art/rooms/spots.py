@@ -117,7 +117,9 @@ LOOKS = {
                "pot beside it, a light-wood wall cupboard with two doors high at the right, bare floor beneath.",
     "kitchencoffeepotgetgo": "As kitchen without the coffee pot.",
     "kitchencoffeepotsiyougo": "As kitchencoffeepotgetgo with the pot on the left burner.",
-    "kitchenisusiyougo": "As kitchencoffeepotsiyougo with a light-wood chair standing beneath the wall cupboard.",
+    "kitchenisusiyougo": "As kitchencoffeepotgetgo with a light-wood chair standing beneath the wall cupboard; the "
+                         "pot is laid over it where it stands (kitchenisusiyougocoffeepot on the counter, "
+                         "kitchenisusiyougokonro on the stove).",
     "datuisitudoor": "The dressing-room door straight on: light wood, plate 脱衣所 / Dressing room, an empty "
                      "round rose with a square hole where the handle belongs.",
     "datuisitudoorhandlesiyougo": "As datuisitudoor with a steel lever handle fitted.",

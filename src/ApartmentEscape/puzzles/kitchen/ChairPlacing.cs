@@ -16,7 +16,19 @@ public sealed partial class tolvanehomescript
         isu.Use();
         kitchencoffeepotsiyougo.Hide();
         kitchenisusiyougo.Show();
+        LayPotOverChair();
         return true;
+    }
+
+    // The chair's view is drawn without the pot; its own picture lies over it where the pot stands.
+    View kitchenisusiyougocoffeepot = null!, kitchenisusiyougokonro = null!;
+
+    void LayPotOverChair()
+    {
+        if (coffeepot.Found) kitchenisusiyougocoffeepot.Hide();
+        else kitchenisusiyougocoffeepot.Show();
+        if (coffeepot.Used) kitchenisusiyougokonro.Show();
+        else kitchenisusiyougokonro.Hide();
     }
 
     public void kitchenisuoku() => PutChairDown();

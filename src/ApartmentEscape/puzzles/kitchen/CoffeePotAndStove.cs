@@ -23,6 +23,8 @@ public sealed partial class tolvanehomescript
         kitchencoffeepotupgettgo.Show();
         kitchen.Hide();
         kitchencoffeepotgetgo.Show();
+        // Held only once the popup is dismissed, but gone from the counter now.
+        kitchenisusiyougocoffeepot.Hide();
     }
 
     public void konrotap()
@@ -49,6 +51,7 @@ public sealed partial class tolvanehomescript
         konrocoffeepotsiyougo.Show();
         kitchencoffeepotgetgo.Hide();
         kitchencoffeepotsiyougo.Show();
+        LayPotOverChair();
         Start(jyoukihuku());
     }
 

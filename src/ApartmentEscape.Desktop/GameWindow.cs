@@ -31,6 +31,7 @@ internal sealed unsafe class GameWindow : IDisposable
     bool verticalSync;
     readonly DeskControls controls;
     readonly KeyboardInput keys = new();
+    readonly MousePresses mouse = new();
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
     Screen? drawing;
@@ -160,10 +161,12 @@ internal sealed unsafe class GameWindow : IDisposable
         var (x, y) = ToDesign(Raylib.GetMousePosition());
         var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { } hit && (hit.Acts || controls.Owns(hit));
         Raylib.SetMouseCursor(acts && !controls.PanelOpen ? MouseCursor.PointingHand : MouseCursor.Default);
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
+        var presses = mouse.TakePresses(out var pressedAt);
+        (x, y) = ToDesign(pressedAt);
+        if (presses == 0 || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
         controls.Keyboard.Focus.Visible = false;
         game.Screen!.Dirty = true;
-        Tap(game, x, y);
+        for (var i = 0; i < presses; i++) Tap(game, x, y);
     }
 
     /// <summary>A tap of the mouse or the keyboard: the window's own controls first, then the game (and the recording).</summary>
@@ -211,7 +214,7 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>Pixels of the picture per unit raylib draws and points in (more than 1 on a dense monitor).</summary>
-    static float Density() => Raylib.GetScreenWidth() > 0 ? Math.Max(1f, Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth()) : 1f;
+    internal static float Density() => Raylib.GetScreenWidth() > 0 ? Math.Max(1f, Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth()) : 1f;
 
     (float X, float Y) ToDesign(Vector2 mouse)
     {
@@ -294,6 +297,7 @@ internal sealed unsafe class GameWindow : IDisposable
         audio.Dispose();
         advertArt.Dispose();
         compositor.Dispose();
+        mouse.Dispose();
         Raylib.CloseWindow();
     }
 }

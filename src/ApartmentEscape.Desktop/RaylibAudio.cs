@@ -39,6 +39,9 @@ internal sealed class RaylibAudio : IAudioOut, IDisposable
 
     bool Ready => starting.IsCompletedSuccessfully && starting.Result;
 
+    /// <summary>Whether the probe for the sound device has ended, found or not.</summary>
+    internal bool Probed => starting.IsCompleted;
+
     public void Play(string path)
     {
         if (!Ready) return;

@@ -45,7 +45,11 @@ public interface IStore
     int Get(string key);
     void Set(string key, int value);
 
-    /// <summary>Asks for the writes so far to be made durable; the engine commits them together after the current tap.</summary>
+    /// <summary>
+    /// The game's "make durable" call. It writes nothing by itself: durability comes from
+    /// <see cref="Commit"/>, which the engine calls after each tap and frame, so every write of one
+    /// tap lands together or not at all.
+    /// </summary>
     void Flush();
 
     /// <summary>Writes what changed since the last commit as one whole file. False when the disk refused.</summary>

@@ -1,5 +1,7 @@
 using ApartmentEscape.Desktop;
 using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+using ApartmentEscape.Platform.Scripting;
 
 namespace ApartmentEscape.Tests.Reliability;
 
@@ -67,18 +69,45 @@ public sealed class EnvironmentFaultTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_sound_device_every_sound_call_is_harmless()
+    public void Without_a_sound_device_the_game_plays_on_its_clips_count_and_the_music_button_switches()
     {
         // Where the machine has no sound device (as in CI) this is the silent path; elsewhere the real one.
         using var audio = new RaylibAudio();
-        var clip = Path.Combine(Game.ContentRoot, "sounds", "selecton.wav");
-        audio.SetMusic(Path.Combine(Game.ContentRoot, "sounds", "music-game.wav"));
-        audio.StartMusic();
-        audio.Update();
-        audio.Play(clip);
-        audio.Play(Path.Combine(Game.ContentRoot, "sounds", "no-such-clip.wav"));
-        audio.StopMusic();
-        audio.SetMusic(null);
-        audio.Update();
+        Assert.True(SpinWait.SpinUntil(() => audio.Probed, TimeSpan.FromSeconds(20)), "the sound device probe never ended");
+        var script = Path.Combine(folder, "sound.play");
+        File.WriteAllText(script, """
+            press newgametap
+            expect played botanoto
+            wait 0.2
+            frames 41
+            press bgmbotantap
+            expect music off
+            expect shown bgmoff
+            press bgmbotantap
+            expect music on
+            expect shown bgmon
+            tap livingmigiupspot
+            expect shown livingmigiup
+            press save
+            expect played ketteikuriaon
+            expect shown saveendtext
+            expect stored saved0 2
+            """);
+        var data = Path.Combine(folder, "data");
+        var runner = new ScriptRunner(() =>
+        {
+            GameCatalog.ResetClassLevel();
+            return GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), audio, Headless.HouseAdverts(), new SilentLog());
+        })
+        {
+            Keyboard = new(GameCatalog.Controls),
+        };
+        var failure = runner.Run(script, out _);
+        Assert.True(failure == null, failure);
+    }
+
+    sealed class SilentLog : IDebugLog
+    {
+        public void Write(string line) { }
     }
 }

@@ -54,7 +54,8 @@ public sealed class SettingsStore : IStore
             if (unread != null) throw new IOException($"the saved game there could not be read at start ({unread}) and is not replaced unread; start the game again to continue it");
             if (damagedInPlace != null)
             {
-                if (data.HeldElsewhere || !SetAside(damagedInPlace, quietly: true)) throw new IOException("the damaged saved game could not be moved out of the way");
+                if (!data.TryHold(errors) && data.HeldElsewhere) throw new IOException("another copy of the game is using this data folder");
+                if (!SetAside(damagedInPlace, quietly: true)) throw new IOException("the damaged saved game could not be moved out of the way");
                 damagedInPlace = null;
             }
             data.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary()), errors);
@@ -145,10 +146,11 @@ public sealed class SettingsStore : IStore
     }
 
     /// <summary>The user's data folder for the game (XDG on Linux).</summary>
-    public static string DefaultFolder()
+    public static string DefaultFolder() => DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+
+    internal static string DefaultFolder(string? xdg)
     {
         // A relative XDG_DATA_HOME is invalid and to be ignored.
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "apartment-escape");

@@ -93,6 +93,18 @@ public sealed class StoreTests : IDisposable
         if (File.Exists(FilePath)) Assert.Equal("""{"saved0":2,"saved1":1}""", File.ReadAllText(FilePath));
     }
 
+    [Theory]
+    [InlineData("/home/someone/data", true)]
+    [InlineData("relative/data", false)]
+    [InlineData("./data", false)]
+    [InlineData("", false)]
+    public void Only_an_absolute_XDG_DATA_HOME_places_the_data_folder(string xdg, bool used)
+    {
+        var chosen = SettingsStore.DefaultFolder(xdg);
+        Assert.True(Path.IsPathFullyQualified(chosen), chosen);
+        Assert.Equal(used, chosen == Path.Combine(xdg, "apartment-escape"));
+    }
+
     /// <summary>A whole save that holds the photo, as a save made with only the photo held writes it.</summary>
     static byte[] WholeSave(int marker) => Encoding.UTF8.GetBytes(
         "{" + string.Join(",", Enumerable.Range(0, 30).Select(i => $"\"saved{i}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");

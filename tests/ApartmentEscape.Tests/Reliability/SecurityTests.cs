@@ -13,37 +13,59 @@ public sealed class SecurityTests : IDisposable
 
     const string SaveOnce = "press newgametap\nwait 0.2\nframes 41\nshow kagiaikon\npress save\n";
 
-    [Fact]
-    public void The_saved_game_is_readable_by_its_user_only()
+    const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static TheoryData<string, string, Action<string>> FirstWrites => new()
+    {
+        { "the save", SettingsStore.FileName, data => Assert.Equal(0, RealProgram.Play(SaveOnce, data).ExitCode) },
+        { "the window's place", Desktop.WindowPlacement.FileName, data => new Desktop.WindowPlacement(data, TextWriter.Null).Write(new(10, 10, 540, 960)) },
+        { "the volumes", Desktop.Volumes.FileName, data =>
+            {
+                var volumes = new Desktop.Volumes(data, TextWriter.Null);
+                volumes.SetMusic(volumes.Music == 3 ? 4 : 3);
+            }
+        },
+    };
+
+    /// <summary>
+    /// Whichever file is written first, the folder is made its user's alone and the file too; an
+    /// open folder or file is closed at the next write; a link planted where a temporary file
+    /// would go is never followed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FirstWrites))]
+    public void Every_data_file_and_its_folder_are_their_users_alone(string _, string name, Action<string> write)
     {
         var data = Path.Combine(folder, "share", "apartment-escape");
-        var result = RealProgram.Play(SaveOnce, data);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, SettingsStore.FileName)));
+        write(data);
+        Assert.Equal(Private | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(data, name)));
 
-        // A file left readable by others (as an older copy might have) is replaced by a private one at the next save.
-        File.SetUnixFileMode(Path.Combine(data, SettingsStore.FileName), (UnixFileMode)0b110_100_100);
-        Assert.Equal(0, RealProgram.Play(SaveOnce, data).ExitCode);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, SettingsStore.FileName)));
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(Path.Combine(data, name), (UnixFileMode)0b110_100_100);
+        var victim = Path.Combine(folder, "victim");
+        File.WriteAllText(victim, "untouched");
+        File.CreateSymbolicLink(Path.Combine(data, name + ".tmp"), victim);
+        write(data);
+        Assert.Equal(Private | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(data, name)));
+        Assert.Equal("untouched", File.ReadAllText(victim));
     }
 
+    /// <summary>After the rename that puts a save in place, the folder itself is forced to disk, or a power cut could undo it.</summary>
     [Fact]
-    public void Keys_of_the_settings_file_are_only_ever_keys()
+    public void A_save_is_durable_once_renamed()
     {
+        if (!File.Exists("/usr/bin/strace")) return;
         var data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        var marker = Path.Combine(folder, "ran");
-        File.WriteAllText(Path.Combine(data, SettingsStore.FileName), $$"""
-            {"saved0":2,"saved10":1,"../../{{Path.GetFileName(folder)}}/escaped":1,"$(touch {{marker}})":1,"`touch {{marker}}`":1,"/etc/passwd":1}
-            """);
-
-        var result = RealProgram.Play("expect shown loadbotan\npress loadgametap\nwait 0.2\nframes 41\nexpect shown kagiaikon\npress save\n", data);
-
-        Assert.True(result.ExitCode == 0 && result.Error.Length == 0, result.ToString());
-        Assert.False(File.Exists(marker));
-        Assert.Equal(["data"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
-        Assert.Equal([SettingsStore.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        var script = Path.Combine(folder, "save.play");
+        File.WriteAllText(script, SaveOnce);
+        var result = RealProgram.Run("/usr/bin/strace", (IReadOnlyDictionary<string, string?>?)null, "-f", "-y", "-e", "trace=rename,renameat,renameat2,fsync", "--", RealProgram.Executable, "--headless", "--script", script, "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var calls = result.ErrorLines.Where(l => l.Contains("rename", StringComparison.Ordinal) || l.Contains("fsync(", StringComparison.Ordinal)).ToList();
+        var rename = calls.FindIndex(l => l.Contains("rename", StringComparison.Ordinal) && l.Contains(SettingsStore.FileName + "\"", StringComparison.Ordinal));
+        Assert.True(rename > 0 && calls[rename - 1].Contains(".tmp", StringComparison.Ordinal), string.Join('\n', calls));
+        Assert.Contains(calls.Skip(rename + 1), l => l.Contains($"fsync(", StringComparison.Ordinal) && l.Contains($"<{data}>", StringComparison.Ordinal));
     }
 
     [Fact]

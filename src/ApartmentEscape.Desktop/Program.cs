@@ -29,7 +29,7 @@ internal static class Program
         {
             var screens = GameStart.Check(contentRoot);
             using var art = new SvgArt(contentRoot);
-            art.PrepareInBackground(screens);
+            art.CheckAll(screens);
             if (options.Headless) return Headless.Run(options, contentRoot, art);
             return GameWindow.Run(options, contentRoot, art);
         }

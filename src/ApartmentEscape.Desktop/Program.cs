@@ -15,7 +15,7 @@ internal static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"apartment-escape: {e.Message}\n\n{Options.Usage}");
+            Console.Error.WriteLine($"apartment-escape: {e.Message} (--help lists the options)");
             return ContentFault;
         }
         if (options.Help)
@@ -27,6 +27,7 @@ internal static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
+            if (options.Script is { } script) CheckReadable(script);
             var screens = GameStart.Check(contentRoot);
             using var art = new SvgArt(contentRoot);
             art.CheckAll(screens);
@@ -43,6 +44,18 @@ internal static class Program
             Console.Error.WriteLine($"apartment-escape: {e.Message}");
             return ContentFault;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A script that cannot be read, a snapshot, record or frame log that cannot be written.
+            Console.Error.WriteLine(Printable.Line($"apartment-escape: {e.Message}"));
+            return ContentFault;
+        }
+    }
+
+    static void CheckReadable(string script)
+    {
+        if (Directory.Exists(script)) throw new IOException($"the script {script} is a folder, not a file");
+        using var _ = File.OpenRead(script);
     }
 
     /// <summary>The data folder: as given, else (headless) a new empty one, else the user's own.</summary>

@@ -16,7 +16,7 @@ internal static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"apartment-escape: {e.Message}\n\n{Options.Usage}");
+            Console.Error.WriteLine($"apartment-escape: {e.Message} (--help lists the options)");
             return ContentFault;
         }
         if (options.Help)
@@ -28,9 +28,10 @@ internal static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
+            if (options.Script is { } script) CheckReadable(script);
             var screens = GameStart.Check(contentRoot);
             using var art = new SvgArt(contentRoot);
-            art.PrepareInBackground(screens);
+            art.CheckAll(screens);
             if (options.Headless) return Headless.Run(options, contentRoot, art);
             return GameWindow.Run(options, contentRoot, art);
         }
@@ -44,6 +45,18 @@ internal static class Program
             Console.Error.WriteLine($"apartment-escape: {e.Message}");
             return ContentFault;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A script that cannot be read, a snapshot, record or frame log that cannot be written.
+            Console.Error.WriteLine(Printable.Line($"apartment-escape: {e.Message}"));
+            return ContentFault;
+        }
+    }
+
+    static void CheckReadable(string script)
+    {
+        if (Directory.Exists(script)) throw new IOException($"the script {script} is a folder, not a file");
+        using var _ = File.OpenRead(script);
     }
 }
 

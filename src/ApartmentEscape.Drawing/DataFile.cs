@@ -1,49 +1,58 @@
 using System.Text.Json;
+using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// A small file of named whole numbers in the data folder, beside the save and never in it
-/// (the window's place, the volumes). A missing or damaged file reads as empty: the caller keeps
-/// its defaults, and a damaged one is reported, never fatal.
+/// (the window's place, the volumes), read and written as the save is. A missing or damaged file
+/// reads as empty: the caller keeps its defaults, and a damaged one is reported, never fatal.
 /// </summary>
 internal sealed class DataFile(string folder, string name, TextWriter? errors = null)
 {
+    const int MaxBytes = 64 << 10;
+
     readonly TextWriter errors = errors ?? Console.Error;
+    readonly DataFolder data = DataFolder.For(folder);
 
-    public string FilePath { get; } = Path.Combine(folder, name);
+    public string FilePath => data.PathOf(name);
 
-    public Dictionary<string, int> Read()
+    /// <summary>The numbers under the keys asked for; any other value under one of them is reported and left out.</summary>
+    public Dictionary<string, int> Read(params string[] keys)
     {
         var numbers = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!File.Exists(FilePath)) return numbers;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllBytes(FilePath)) ?? throw new InvalidDataException("empty");
-            foreach (var (key, element) in read)
+            if (data.Read(name, MaxBytes) is not { } bytes) return numbers;
+            var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xef, 0xbb, 0xbf]) ? bytes.AsSpan(3) : bytes)
+                ?? throw new InvalidDataException("empty");
+            foreach (var key in keys)
+            {
+                if (!read.TryGetValue(key, out var element)) continue;
                 if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var value)) numbers[key] = value;
+                else Report($"{Printable.Quoted(key)} is not a whole number; using its default");
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
-            errors.WriteLine($"apartment-escape: {FilePath} is damaged ({e.Message}); using the defaults");
+            Report($"it is damaged or cannot be read ({e.Message}); using the defaults");
             numbers.Clear();
         }
         return numbers;
     }
 
-    /// <summary>Writes the whole file through a temporary one, so a crash never leaves half a file.</summary>
+    void Report(string what) => errors.WriteLine(Printable.Line($"apartment-escape: {FilePath}: {what}"));
+
+    /// <summary>Writes the whole file or nothing; a refusal is reported, never fatal.</summary>
     public void Write(IReadOnlyDictionary<string, int> numbers)
     {
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(numbers.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary()));
-            File.Move(temp, FilePath, overwrite: true);
+            data.Write(name, JsonSerializer.SerializeToUtf8Bytes(numbers.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary()), errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"apartment-escape: could not write {FilePath}: {e.Message}");
+            Report($"could not write it: {e.Message}");
         }
     }
 }

@@ -66,6 +66,13 @@ internal static class Headless
             }
         }
         else compositor.Compose(engine.Screen!);
-        compositor.WritePng(file);
+        try
+        {
+            compositor.WritePng(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot write the snapshot {file}: {e.Message}", e);
+        }
     }
 }

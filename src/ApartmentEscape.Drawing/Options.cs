@@ -41,15 +41,16 @@ internal sealed record Options
         for (var i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            string PathValue() => Value() is { Length: > 0 } path ? path : throw new ArgumentException($"{args[i - 1]} needs a path, not an empty one");
             options = args[i] switch
             {
                 "--headless" => options with { Headless = true },
-                "--script" => options with { Script = Value() },
-                "--data-dir" => options with { DataDir = Value() },
-                "--record" => options with { Record = Value() },
+                "--script" => options with { Script = PathValue() },
+                "--data-dir" => options with { DataDir = PathValue() },
+                "--record" => options with { Record = PathValue() },
                 "--frames" => options with { Frames = Number(args[i], Value()) },
                 "--scale" => options with { Scale = float.TryParse(Value(), CultureInfo.InvariantCulture, out var s) && s is > 0.1f and <= 8 ? s : throw new ArgumentException("--scale needs a number from 0.1 to 8") },
-                "--frame-log" => options with { FrameLog = Value() },
+                "--frame-log" => options with { FrameLog = PathValue() },
                 "--fullscreen" => options with { FullScreen = true },
                 "--ad-delay" => options with { AdDelay = HouseAdvertSettings.ParseDelay(Value()) ?? throw new ArgumentException("--ad-delay needs a number of seconds from 0 to 600") },
                 "--ad-fail" => options with { AdFail = true },

@@ -39,11 +39,13 @@ internal sealed class SvgArt : IDisposable
     public void Prepare(SvgPicture picture, Source source) => Picture(picture, source);
 
     /// <summary>Parses every picture of the screens on a background thread, in order, so no tap waits for a parse.</summary>
-    public void PrepareInBackground(IEnumerable<Screen> screens) =>
-        PrepareInBackground(screens.SelectMany(s => s.AllViews)
+    public void PrepareInBackground(IEnumerable<Screen> screens) => PrepareInBackground(Pictures(screens));
+
+    static IEnumerable<(SvgPicture Picture, Source Source)> Pictures(IEnumerable<Screen> screens) =>
+        screens.SelectMany(s => s.AllViews)
             .SelectMany(v => new[] { (v.Picture, v.Source), (v is Toggle t ? t.OnPicture : null, v.Source) })
             .Where(p => p.Item1 is SvgPicture)
-            .Select(p => ((SvgPicture)p.Item1!, p.Source)));
+            .Select(p => ((SvgPicture)p.Item1!, p.Source));
 
     public void PrepareInBackground(IEnumerable<(SvgPicture Picture, Source Source)> work)
     {
@@ -156,30 +158,57 @@ internal sealed class SvgArt : IDisposable
 
     SKPicture Parse(SvgPicture picture, Source source)
     {
-        var path = Path.Combine(artRoot, picture.Path);
+        var name = $"picture content/art/{picture.Path}";
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = File.ReadAllText(Path.Combine(artRoot, picture.Path));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(source, $"picture content/art/{picture.Path} cannot be read: {e.Message}");
+            throw new ContentException(source, $"{name} cannot be read: {e.Message}");
         }
         foreach (var (key, value) in picture.Args)
             text = text.Replace("{{" + key + "}}", System.Security.SecurityElement.Escape(value), StringComparison.Ordinal);
+        if (SvgCheck.Fault(text) is { } fault) throw new ContentException(source, $"{name} {fault}");
         SKPicture? result;
         try
         {
             var svg = new SKSvg();
             svg.Settings.TypefaceProviders?.Insert(0, font);
-            result = svg.FromSvg(text);
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
+            result = svg.Load(stream, SvgCheck.NothingOutside);
         }
-        catch (Exception e) when (e is System.Xml.XmlException or InvalidOperationException or ArgumentException or FormatException)
+        catch (Exception e)
         {
-            throw new ContentException(source, $"picture content/art/{picture.Path} is not a valid SVG: {e.Message}");
+            // Whatever the picture library throws, the fault is the file's.
+            throw new ContentException(source, $"{name} is not a valid SVG: {e.GetType().Name}: {e.Message}");
         }
-        return result ?? throw new ContentException(source, $"picture content/art/{picture.Path} is not a valid SVG");
+        if (result == null || result.CullRect.Width <= 0 || result.CullRect.Height <= 0)
+            throw new ContentException(source, $"{name} is not a valid SVG: it draws nothing");
+        return result;
+    }
+
+    /// <summary>
+    /// Parses every picture of the screens now, in parallel, so a broken one ends the program
+    /// before any window opens; throws the first fault in the screens' order.
+    /// </summary>
+    public void CheckAll(IEnumerable<Screen> screens)
+    {
+        var all = Pictures(screens).DistinctBy(p => p.Picture.Key).ToList();
+        var faults = new ContentException?[all.Count];
+        Parallel.For(0, all.Count, i =>
+        {
+            try
+            {
+                Picture(all[i].Picture, all[i].Source);
+            }
+            catch (ContentException e)
+            {
+                faults[i] = e;
+            }
+        });
+        if (faults.FirstOrDefault(f => f != null) is { } first) throw first;
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ internal sealed class Volumes
     public Volumes(string folder, TextWriter? errors = null)
     {
         file = new DataFile(folder, FileName, errors);
-        var stored = file.Read();
+        var stored = file.Read("music", "sounds");
         Music = Math.Clamp(stored.GetValueOrDefault("music", Steps), 0, Steps);
         Sounds = Math.Clamp(stored.GetValueOrDefault("sounds", Steps), 0, Steps);
     }

@@ -17,7 +17,7 @@ internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
 
     public Place? Read()
     {
-        var n = file.Read();
+        var n = file.Read("x", "y", "width", "height");
         if (!n.TryGetValue("x", out var x) || !n.TryGetValue("y", out var y) || !n.TryGetValue("width", out var w) || !n.TryGetValue("height", out var h)) return null;
         if (w < MinWidth || h < MinHeight || w > 20000 || h > 20000) return null;
         return new Place(x, y, w, h, n.TryGetValue("fullscreen", out var full) && full == 1);
@@ -27,7 +27,11 @@ internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
         file.Write(new Dictionary<string, int> { ["x"] = place.X, ["y"] = place.Y, ["width"] = place.Width, ["height"] = place.Height, ["fullscreen"] = place.FullScreen ? 1 : 0 });
 
     /// <summary>The place, if its title bar's middle lies on one of the monitors and it fits that monitor.</summary>
-    public static bool OnAMonitor(Place place, IEnumerable<(int X, int Y, int W, int H)> monitors) =>
-        monitors.Any(m => place.X + place.Width / 2 >= m.X && place.X + place.Width / 2 < m.X + m.W
-            && place.Y >= m.Y && place.Y + 16 < m.Y + m.H && place.Width <= m.W && place.Height <= m.H);
+    public static bool OnAMonitor(Place place, IEnumerable<(int X, int Y, int W, int H)> monitors)
+    {
+        // In 64 bits: a stored place may lie anywhere in the 32-bit range.
+        long middle = place.X + (long)place.Width / 2, top = place.Y;
+        return monitors.Any(m => middle >= m.X && middle < (long)m.X + m.W
+            && top >= m.Y && top + 16 < (long)m.Y + m.H && place.Width <= m.W && place.Height <= m.H);
+    }
 }

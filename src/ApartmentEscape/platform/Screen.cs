@@ -17,10 +17,14 @@ public sealed class Screen
         {
             if (!File.Exists(Path.Combine(contentRoot, path)))
                 throw new ContentException(source, $"sound \"{name}\": file content/{path} does not exist");
+            if (Wav.Fault(Path.Combine(contentRoot, path)) is { } fault)
+                throw new ContentException(source, $"sound \"{name}\": file content/{path} cannot be played: {fault}");
             clips[name] = new Clip(name, path);
         }
         if (MusicPath != null && !File.Exists(Path.Combine(contentRoot, MusicPath)))
             throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} does not exist");
+        if (MusicPath != null && Wav.Fault(Path.Combine(contentRoot, MusicPath)) is { } musicFault)
+            throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} cannot be played: {musicFault}");
 
         var builder = new ViewBuilder(this, contentRoot);
         foreach (var layer in definition.Layers)

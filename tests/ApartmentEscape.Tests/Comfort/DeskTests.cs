@@ -26,20 +26,60 @@ public sealed class DeskTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not json at all", true)]
-    [InlineData("[1, 2]", true)]
-    [InlineData("", true)]
-    [InlineData("{\"music\": \"loud\", \"sounds\": 2.5}", false)]
-    [InlineData("{\"music\": 99, \"sounds\": -4}", false)]
-    public void A_damaged_file_keeps_the_defaults_and_says_so(string text, bool damaged)
+    [InlineData("not json at all", "damaged")]
+    [InlineData("[1, 2]", "damaged")]
+    [InlineData("", "damaged")]
+    [InlineData("{\"music\": \"loud\", \"sounds\": 2.5}", "\"music\" is not a whole number", "\"sounds\" is not a whole number")]
+    [InlineData("{\"music\": 99, \"sounds\": -4}")]
+    [InlineData("\ufeff{\"music\": 99, \"sounds\": -4}")]
+    [InlineData("{\"music\": 99, \"sounds\": -4, \"other\": \"ignored\"}")]
+    public void A_damaged_file_keeps_the_defaults_and_says_so(string text, params string[] says)
     {
         File.WriteAllText(Path.Combine(folder, Volumes.FileName), text);
-        File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
         var errors = new StringWriter();
         var volumes = new Volumes(folder, errors);
         Assert.Equal(text.Contains("99") ? (10, 0) : (10, 10), (volumes.Music, volumes.Sounds));
-        Assert.Null(new WindowPlacement(folder, errors).Read());
-        Assert.Equal(damaged, errors.ToString().Contains("damaged", StringComparison.Ordinal));
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == says.Length && lines.Zip(says).All(l => l.First.Contains(l.Second, StringComparison.Ordinal)), errors.ToString());
+
+        File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
+        Assert.Null(new WindowPlacement(folder, TextWriter.Null).Read());
+    }
+
+    /// <summary>What a data file's place can hold on a real machine besides a file; each is refused at once, unread.</summary>
+    public static TheoryData<string, Action<string>> Hostile => new()
+    {
+        { "a FIFO", path => System.Diagnostics.Process.Start("mkfifo", [path]).WaitForExit() },
+        { "a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a link to a good file outside", path => File.CreateSymbolicLink(path, WriteOutside(path)) },
+        { "a file far too large", path => { using var f = File.Create(path); f.SetLength(100L << 20); } },
+    };
+
+    static string WriteOutside(string path)
+    {
+        var outside = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(path))!, Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, """{"music": 2, "sounds": 2, "x": 1, "y": 1, "width": 486, "height": 864}""");
+        return outside;
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_data_file_that_is_no_file_of_ours_is_refused_unread_and_replaced_on_writing(string _, Action<string> plant)
+    {
+        plant(Path.Combine(folder, Volumes.FileName));
+        plant(Path.Combine(folder, WindowPlacement.FileName));
+        var errors = new StringWriter();
+        var reading = Task.Run(() => (new Volumes(folder, errors), new WindowPlacement(folder, errors).Read()));
+        var (volumes, place) = await reading.WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal((10, 10), (volumes.Music, volumes.Sounds));
+        Assert.Null(place);
+        Assert.Equal(2, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+
+        // Written, the file takes the place of what was there, and what a link pointed at is untouched.
+        volumes.SetMusic(4);
+        Assert.Equal(4, new Volumes(folder, TextWriter.Null).Music);
+        Assert.Null(new FileInfo(Path.Combine(folder, Volumes.FileName)).LinkTarget);
     }
 
     [Fact]
@@ -70,6 +110,9 @@ public sealed class DeskTests : IDisposable
         { 4000, 100, 540, 900, false },   // the monitor it was on is gone
         { 100, -40, 540, 900, false },    // its title bar above the top
         { 100, 100, 540, 1200, false },   // taller than the monitor
+        { 100, int.MaxValue - 10, 540, 900, false },   // far below, where 32 bits would wrap round to the top
+        { int.MaxValue - 100, 100, 540, 900, false },  // far to the right
+        { int.MinValue, 100, 540, 900, false },        // far to the left
     };
 
     [Theory]

@@ -2,11 +2,12 @@ using System.Text;
 using System.Text.Json;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Tests.Reliability;
+using Xunit.Abstractions;
 
 namespace ApartmentEscape.Tests.Engine;
 
 /// <summary>The real program, killed at random instants while it saves, never leaves a mixed save.</summary>
-public sealed class CrashSafetyTests
+public sealed class CrashSafetyTests(ITestOutputHelper output)
 {
     // The long run (APARTMENT_ESCAPE_LONG=1) kills it as often as a night allows; the suite a few dozen times.
     static readonly int Kills = Environment.GetEnvironmentVariable("APARTMENT_ESCAPE_LONG") == "1" ? 200 : 25;
@@ -22,24 +23,43 @@ public sealed class CrashSafetyTests
         return state;
     }
 
+    /// <summary>
+    /// Each run is killed while it is saving: after a random time into its saves, at the first
+    /// instant a write is seen in progress (its temporary file exists). Every fifth run starts on
+    /// an empty folder and is killed in its first ever save. A kill that leaves the temporary file
+    /// behind hit the write itself.
+    /// </summary>
     [Fact]
     public void Every_reload_after_a_kill_sees_one_whole_save()
     {
         var folder = Directory.CreateTempSubdirectory("apartment-escape-kill-").FullName;
         var script = Path.Combine(folder, "saves.play");
-        File.WriteAllText(script, SaveLoop(400));
+        File.WriteAllText(script, SaveLoop(2000));
         var random = new Random(7);
-        var seenSaves = 0;
+        int inWrite = 0, firstSaves = 0, seenSaves = 0;
+        var data = Path.Combine(folder, "data");
         for (var i = 0; i < Kills; i++)
         {
-            var data = Path.Combine(folder, "data");
+            var first = i % 5 == 0;
+            if (first && Directory.Exists(data)) Directory.Delete(data, recursive: true);
             using (var game = RealProgram.Start("--headless", "--script", script, "--data-dir", data))
             {
-                Thread.Sleep(random.Next(300, 1500));
+                Assert.True(WaitForAWrite(data, game), $"kill {i}: the program never saved");
+                if (!first)
+                {
+                    Thread.Sleep(random.Next(0, 400));
+                    Assert.True(WaitForAWrite(data, game), $"kill {i}: the program stopped saving");
+                }
+                Assert.False(game.HasExited, $"kill {i}: the program ended before the kill");
                 game.Kill();
                 game.WaitForExit();
             }
             var file = Path.Combine(data, SettingsStore.FileName);
+            if (Temporary(data).Length > 0)
+            {
+                inWrite++;
+                if (first && !File.Exists(file)) firstSaves++;
+            }
             Dictionary<string, int>? saved = null;
             if (File.Exists(file))
             {
@@ -52,10 +72,32 @@ public sealed class CrashSafetyTests
             var next = RealProgram.Play(saved == null ? "expect hidden loadbotan\n" : Continue(Same(saved, StateA)), data);
             Assert.True(next.ExitCode == 0 && next.Error.Length == 0, $"kill {i}: {next}");
             Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
-            Assert.False(File.Exists(file + ".tmp"));
+            Assert.Empty(Temporary(data));
         }
-        Assert.True(seenSaves > Kills / 2, $"only {seenSaves} of {Kills} runs got as far as a save");
+        output.WriteLine($"{Kills} kills: {inWrite} hit a write in progress, {firstSaves} of them the first ever save; {seenSaves} left a save to continue");
+        Assert.True(inWrite * 2 >= Kills, $"only {inWrite} of {Kills} kills hit a write in progress");
+        Assert.True(firstSaves > 0, "no kill hit the first ever save");
         Directory.Delete(folder, recursive: true);
+    }
+
+    static string[] Temporary(string data) => Directory.Exists(data) ? Directory.GetFiles(data, "*.tmp*") : [];
+
+    /// <summary>Watches the folder until a write is in progress; false if the program ends (or a minute passes) first.</summary>
+    static bool WaitForAWrite(string data, System.Diagnostics.Process game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromMinutes(1) && !game.HasExited)
+        {
+            try
+            {
+                if (Directory.Exists(data) && Directory.EnumerateFiles(data, "*.tmp*").Any()) return true;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // Not made yet.
+            }
+        }
+        return false;
     }
 
     static bool Same(Dictionary<string, int> saved, Dictionary<string, int> state) =>

@@ -15,8 +15,14 @@ public sealed class StoreTests : IDisposable
 
     public void Dispose()
     {
+        foreach (var held in Held) held.Dispose();
+        if (File.Exists(folder))
+        {
+            File.Delete(folder);
+            return;
+        }
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories))
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Where(p => new FileInfo(p).LinkTarget == null))
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.Delete(folder, recursive: true);
     }
@@ -37,20 +43,35 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(1, again.Get("saved1"));
     }
 
-    [Fact]
-    public void A_temporary_file_left_by_a_crash_is_never_read_and_is_cleared()
+    public static TheoryData<string, Action<string>> Leftovers => new()
+    {
+        { "a temporary file of an older copy", file => File.WriteAllText(file + ".tmp", """{"saved0":7}""") },
+        { "a temporary file of a killed write", file => File.WriteAllText(file + ".tmp-77-0badcafe", """{"saved0":7}""") },
+        { "a folder named like the temporary file", file => Directory.CreateDirectory(file + ".tmp") },
+        { "a link planted as the temporary file", file => File.CreateSymbolicLink(file + ".tmp", file + ".victim") },
+    };
+
+    /// <summary>What a killed write or someone else left beside the file is never read, never followed, and never stops a save.</summary>
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void A_leftover_beside_the_file_is_never_read_and_never_refuses_a_save(string _, Action<string> leave)
     {
         File.WriteAllText(FilePath, """{"saved0":2}""");
-        File.WriteAllText(FilePath + ".tmp", """{"saved0":7}""");
+        File.WriteAllText(FilePath + ".victim", "untouched");
+        leave(FilePath);
         var store = new SettingsStore(folder, TextWriter.Null);
         Assert.Equal(2, store.Get("saved0"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp*"));
+        store.Set("saved0", 3);
+        Assert.True(store.Commit());
+        Assert.Equal(3, new SettingsStore(folder, TextWriter.Null).Get("saved0"));
+        Assert.Equal("untouched", File.ReadAllText(FilePath + ".victim"));
     }
 
     public static TheoryData<string, Action<string>> Refusals => new()
     {
-        { "a folder where the file goes", file => { File.Delete(file); Directory.CreateDirectory(file); } },
-        { "a full disk", file => File.CreateSymbolicLink(file + ".tmp", "/dev/full") },
+        { "a folder where the file goes", file => { File.Delete(file); Directory.CreateDirectory(Path.Combine(file, "inside")); } },
+        { "the folder gone, a file in its place", file => { Directory.Delete(Path.GetDirectoryName(file)!, recursive: true); File.WriteAllText(Path.GetDirectoryName(file)!, ""); } },
     };
 
     /// <summary>The disk refuses after the store has read the file: the old file stays, and so do the values the store answers with.</summary>
@@ -73,17 +94,48 @@ public sealed class StoreTests : IDisposable
         if (File.Exists(FilePath)) Assert.Equal("""{"saved0":2,"saved1":1}""", File.ReadAllText(FilePath));
     }
 
+    [Theory]
+    [InlineData("/home/someone/data", true)]
+    [InlineData("relative/data", false)]
+    [InlineData("./data", false)]
+    [InlineData("", false)]
+    public void Only_an_absolute_XDG_DATA_HOME_places_the_data_folder(string xdg, bool used)
+    {
+        var chosen = SettingsStore.DefaultFolder(xdg);
+        Assert.True(Path.IsPathFullyQualified(chosen), chosen);
+        Assert.Equal(used, chosen == Path.Combine(xdg, "apartment-escape"));
+    }
+
     /// <summary>A whole save that holds the photo, as a save made with only the photo held writes it.</summary>
     static byte[] WholeSave(int marker) => Encoding.UTF8.GetBytes(
         "{" + string.Join(",", SaveKeys.All.Select((key, i) => $"\"{key}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");
 
-    public enum Kept { Nothing, File, Folder }
+    public enum Kept { Nothing, File, Folder, Link }
+
+    // What a case holds open while the program runs (another program's lock).
+    static readonly List<IDisposable> Held = [];
 
     /// <summary>One way the stored settings can be found at start, and what the player must see.</summary>
     public sealed record Case(string Name, Func<string, string> Arrange, bool Continues, Kept Aside, bool Saves, params string[] Says)
     {
+        // A FIFO or a link: the test itself must not read it.
+        public bool NoFile { get; init; }
         public override string ToString() => Name;
     }
+
+    static Func<string, string> Then(Func<string, string> first, Action<string> then) => folder =>
+    {
+        var data = first(folder);
+        then(Path.Combine(data, SettingsStore.FileName));
+        return data;
+    };
+
+    static Func<string, string> Plant(Action<string> plant) => folder =>
+    {
+        plant(Path.Combine(folder, SettingsStore.FileName));
+        return folder;
+    };
+
 
     static Func<string, string> Write(byte[] content) => folder =>
     {
@@ -115,12 +167,29 @@ public sealed class StoreTests : IDisposable
             Directory.CreateDirectory(Path.Combine(folder, SettingsStore.FileName, "inside"));
             return folder;
         }, false, Kept.Folder, true, "damaged"),
+        // A file that cannot be read now is not damaged: it stays, and it is never replaced unread.
         new Case("a file that cannot be read", folder =>
         {
             Write(WholeSave(2))(folder);
             File.SetUnixFileMode(Path.Combine(folder, SettingsStore.FileName), UnixFileMode.None);
             return folder;
-        }, false, Kept.File, true, "damaged"),
+        }, false, Kept.Nothing, false, "cannot be read", "could not save", "cannot be read"),
+        new Case("a whole save under another program's lock", Then(Write(WholeSave(2)), file =>
+        {
+            lock (Held) Held.Add(new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        }), true, Kept.Nothing, true) { NoFile = true },
+        new Case("a whole save with a byte-order mark", Write([0xef, 0xbb, 0xbf, .. WholeSave(2)]), true, Kept.Nothing, true),
+        new Case("a whole save beside a folder named like the temporary file", Then(Write(WholeSave(2)), file => Directory.CreateDirectory(file + ".tmp")), true, Kept.Nothing, true),
+        new Case("a whole save in a folder open to others", Then(Write(WholeSave(2)), file => File.SetUnixFileMode(Path.GetDirectoryName(file)!, (UnixFileMode)0b111_101_101)), true, Kept.Nothing, true),
+        new Case("a key with a line break and a terminal escape", Write("{\"\\u001b[2J\\u001b]0;owned\\u0007\\nsecond line\\r\\n\":\"x\"}"), false, Kept.File, true, "damaged"),
+        new Case("a FIFO", Plant(file => System.Diagnostics.Process.Start("mkfifo", [file]).WaitForExit()), false, Kept.File, true, "damaged") { NoFile = true },
+        new Case("a link to /dev/zero", Plant(file => File.CreateSymbolicLink(file, "/dev/zero")), false, Kept.Link, true, "damaged") { NoFile = true },
+        new Case("a link to a whole save outside the folder", Plant(file =>
+        {
+            File.WriteAllBytes(file + "-outside", WholeSave(2));
+            File.Move(file + "-outside", Path.Combine(Path.GetTempPath(), Path.GetFileName(Path.GetDirectoryName(file)!) + "-outside.json"), overwrite: true);
+            File.CreateSymbolicLink(file, Path.Combine(Path.GetTempPath(), Path.GetFileName(Path.GetDirectoryName(file)!) + "-outside.json"));
+        }), false, Kept.Link, true, "damaged") { NoFile = true },
         new Case("a folder that cannot be written", folder =>
         {
             Write(WholeSave(2))(folder);
@@ -152,7 +221,9 @@ public sealed class StoreTests : IDisposable
     {
         var data = damage.Arrange(folder);
         var length = File.Exists(FilePath) ? new FileInfo(FilePath).Length : -1;
-        var original = length is >= 0 and < 1 << 20 ? ReadOrNull(FilePath) : null;
+        var original = length is >= 0 and < 1 << 20 && !damage.NoFile ? ReadOrNull(FilePath) : null;
+        var linkTarget = new FileInfo(FilePath).LinkTarget;
+        var outside = linkTarget is { } t && File.Exists(t) && t.StartsWith(Path.GetTempPath(), StringComparison.Ordinal) ? File.ReadAllBytes(t) : null;
 
         var result = RealProgram.Play(Script(damage), data);
 
@@ -170,9 +241,24 @@ public sealed class StoreTests : IDisposable
             case Kept.Folder:
                 Assert.True(Directory.Exists(Path.Combine(Assert.Single(aside), "inside")));
                 break;
+            case Kept.Link:
+                Assert.Equal(linkTarget, new FileInfo(Assert.Single(aside)).LinkTarget);
+                if (outside != null)
+                {
+                    Assert.Equal(outside, File.ReadAllBytes(linkTarget!));
+                    File.Delete(linkTarget!);
+                }
+                break;
         }
         Assert.True(result.ErrorLines.Length == damage.Says.Length && result.ErrorLines.Zip(damage.Says).All(l => l.First.Contains(l.Second, StringComparison.Ordinal)), result.ToString());
+        // What the file held is quoted: no line break, no terminal escape reaches the player's terminal.
+        Assert.DoesNotContain(result.Error, c => char.IsControl(c) && c != '\n');
         if (!damage.Saves && original != null) Assert.Equal(original, File.ReadAllBytes(FilePath));
+        if (damage.Saves)
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+        }
     }
 
     static byte[]? ReadOrNull(string file)

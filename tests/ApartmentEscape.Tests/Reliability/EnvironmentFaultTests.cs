@@ -9,6 +9,7 @@ namespace ApartmentEscape.Tests.Reliability;
 /// Broken content and a missing display stop the program before any window, with a message that
 /// says where; a missing sound device only silences it.
 /// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class EnvironmentFaultTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-content-").FullName;
@@ -24,6 +25,8 @@ public sealed class EnvironmentFaultTests : IDisposable
         File.WriteAllText(file, text);
     }
 
+    static string Picture(string content) => Path.Combine(content, "art", "frame", "menu-save.svg");
+
     public static TheoryData<string, Action<string>, string[]> Faults => new()
     {
         {
@@ -33,6 +36,24 @@ public sealed class EnvironmentFaultTests : IDisposable
         },
         { "a missing picture", content => File.Delete(Path.Combine(content, "art", "frame", "menu-save.svg")), ["frame.yaml:", "frame/menu-save.svg"] },
         { "a missing sound", content => File.Delete(Path.Combine(content, "sounds", "selecton.wav")), ["screen.yaml:", "selecton"] },
+        { "a damaged picture", content => Replace(Picture(content), t => t[..(t.Length / 2)]), ["frame.yaml:", "frame/menu-save.svg", "not a valid SVG"] },
+        { "a picture that is XML but no SVG", content => Replace(Picture(content), _ => "<html><body>menu</body></html>"), ["frame.yaml:", "frame/menu-save.svg", "not an SVG"] },
+        {
+            "a picture that cannot be read",
+            content =>
+            {
+                Replace(Picture(content), t => t);
+                File.SetUnixFileMode(Picture(content), UnixFileMode.None);
+            },
+            ["frame.yaml:", "frame/menu-save.svg", "cannot be read"]
+        },
+        {
+            "a picture that references a file outside",
+            content => Replace(Picture(content), t => t.Replace("</svg>", "<image href=\"file:///etc/passwd\" width=\"9\" height=\"9\"/></svg>", StringComparison.Ordinal)),
+            ["frame.yaml:", "frame/menu-save.svg", "file:///etc/passwd"]
+        },
+        { "a damaged sound", content => Replace(Path.Combine(content, "sounds", "selecton.wav"), t => t[..40]), ["screen.yaml:", "selecton", "cannot be played"] },
+        { "a sound that is no WAV", content => Replace(Path.Combine(content, "sounds", "selecton.wav"), _ => "ID3 not a wave"), ["screen.yaml:", "selecton", "cannot be played"] },
         {
             "a misspelt operation",
             content => Replace(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), t => t.Replace("tap: bgmbotantap", "tap: bgmbotantapp", StringComparison.Ordinal)),

@@ -13,47 +13,65 @@ public sealed class SecurityTests : IDisposable
 
     const string SaveOnce = "press newgametap\nwait 0.2\nframes 41\nshow kagiaikon\npress save\n";
 
-    [Fact]
-    public void The_saved_game_is_readable_by_its_user_only()
+    const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static TheoryData<string, string, Action<string>> FirstWrites => new()
+    {
+        { "the save", SettingsStore.FileName, data => Assert.Equal(0, RealProgram.Play(SaveOnce, data).ExitCode) },
+        { "the window's place", Drawing.WindowPlacement.FileName, data => new Drawing.WindowPlacement(data, TextWriter.Null).Write(new(10, 10, 540, 960)) },
+        { "the volumes", Drawing.Volumes.FileName, data =>
+            {
+                var volumes = new Drawing.Volumes(data, TextWriter.Null);
+                volumes.SetMusic(volumes.Music == 3 ? 4 : 3);
+            }
+        },
+    };
+
+    /// <summary>
+    /// Whichever file is written first, the folder is made its user's alone and the file too; an
+    /// open folder or file is closed at the next write; a link planted where a temporary file
+    /// would go is never followed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FirstWrites))]
+    public void Every_data_file_and_its_folder_are_their_users_alone(string _, string name, Action<string> write)
     {
         var data = Path.Combine(folder, "share", "apartment-escape");
-        var result = RealProgram.Play(SaveOnce, data);
-        Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, SettingsStore.FileName)));
+        write(data);
+        Assert.Equal(Private | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(data, name)));
 
-        // A file left readable by others (as an older copy might have) is replaced by a private one at the next save.
-        File.SetUnixFileMode(Path.Combine(data, SettingsStore.FileName), (UnixFileMode)0b110_100_100);
-        Assert.Equal(0, RealProgram.Play(SaveOnce, data).ExitCode);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, SettingsStore.FileName)));
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(Path.Combine(data, name), (UnixFileMode)0b110_100_100);
+        var victim = Path.Combine(folder, "victim");
+        File.WriteAllText(victim, "untouched");
+        File.CreateSymbolicLink(Path.Combine(data, name + ".tmp"), victim);
+        write(data);
+        Assert.Equal(Private | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        Assert.Equal(Private, File.GetUnixFileMode(Path.Combine(data, name)));
+        Assert.Equal("untouched", File.ReadAllText(victim));
     }
 
+    /// <summary>After the rename that puts a save in place, the folder itself is forced to disk, or a power cut could undo it.</summary>
     [Fact]
-    public void Keys_of_the_settings_file_are_only_ever_keys()
+    public void A_save_is_durable_once_renamed()
     {
+        if (!File.Exists("/usr/bin/strace")) return;
         var data = Path.Combine(folder, "data");
-        Directory.CreateDirectory(data);
-        var marker = Path.Combine(folder, "ran");
-        File.WriteAllText(Path.Combine(data, SettingsStore.FileName), $$"""
-            {"saved0":2,"saved10":1,"../../{{Path.GetFileName(folder)}}/escaped":1,"$(touch {{marker}})":1,"`touch {{marker}}`":1,"/etc/passwd":1}
-            """);
-
-        var result = RealProgram.Play("expect shown loadbotan\npress loadgametap\nwait 0.2\nframes 41\nexpect shown kagiaikon\npress save\n", data);
-
-        Assert.True(result.ExitCode == 0 && result.Error.Length == 0, result.ToString());
-        Assert.False(File.Exists(marker));
-        Assert.Equal(["data"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
-        Assert.Equal([SettingsStore.FileName], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+        var script = Path.Combine(folder, "save.play");
+        File.WriteAllText(script, SaveOnce);
+        var result = RealProgram.Run("/usr/bin/strace", (IReadOnlyDictionary<string, string?>?)null, "-f", "-y", "-e", "trace=rename,renameat,renameat2,fsync", "--", RealProgram.Executable, "--headless", "--script", script, "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var calls = result.ErrorLines.Where(l => l.Contains("rename", StringComparison.Ordinal) || l.Contains("fsync(", StringComparison.Ordinal)).ToList();
+        var rename = calls.FindIndex(l => l.Contains("rename", StringComparison.Ordinal) && l.Contains(SettingsStore.FileName + "\"", StringComparison.Ordinal));
+        Assert.True(rename > 0 && calls[rename - 1].Contains(".tmp", StringComparison.Ordinal), string.Join('\n', calls));
+        Assert.Contains(calls.Skip(rename + 1), l => l.Contains($"fsync(", StringComparison.Ordinal) && l.Contains($"<{data}>", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Adverts_open_no_network_connection()
     {
-        // Neither the game nor the desktop program can reach a network without these.
-        foreach (var assembly in (System.Reflection.Assembly[])[typeof(HouseAdverts).Assembly, typeof(Drawing.Headless).Assembly])
-            Assert.DoesNotContain(assembly.GetReferencedAssemblies(), a => a.Name is "System.Net.Sockets" or "System.Net.Http" or "System.Net.NameResolution" or "System.Net.Requests" or "System.Net.WebClient");
-
-        // And at run time: a banner, a video watched for a hint, the full-screen advert on the way to the title.
+        // At run time: a banner, a video watched for a hint, the full-screen advert on the way to the title.
         var script = Path.Combine(folder, "adverts.play");
         File.WriteAllText(script, """
             press newgametap
@@ -74,6 +92,33 @@ public sealed class SecurityTests : IDisposable
         var failure = Game.Play(script);
         Assert.True(failure == null, failure);
         Assert.Empty(network.Events);
+    }
+
+    /// <summary>
+    /// A picture that points at an outside address: the content check refuses it before any
+    /// window, and the picture library, handed it anyway, has no way to fetch it.
+    /// </summary>
+    [Fact]
+    public void A_picture_never_makes_the_program_reach_the_network()
+    {
+        using var server = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        server.Start();
+        var address = $"http://127.0.0.1:{((System.Net.IPEndPoint)server.LocalEndpoint).Port}/banner.png";
+        var image = $"<image href=\"{address}\" width=\"9\" height=\"9\"/><image xlink:href=\"{address}\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" width=\"9\" height=\"9\"/>";
+        var program = RealProgram.CopyWithContent(Directory.CreateDirectory(Path.Combine(folder, "copy")).FullName, content =>
+        {
+            var file = Path.Combine(content, "art", "frame", "menu-save.svg");
+            var text = File.ReadAllText(file).Replace("</svg>", image + "</svg>", StringComparison.Ordinal);
+            File.Delete(file);
+            File.WriteAllText(file, text);
+        });
+        var result = RealProgram.Run(program, (IReadOnlyDictionary<string, string?>?)null, "--headless", "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(result.ExitCode == 2 && result.Error.Contains(address, StringComparison.Ordinal), result.ToString());
+
+        using (var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"9\" height=\"9\">{image}<rect width=\"9\" height=\"9\"/></svg>")))
+        using (var picture = new Svg.Skia.SKSvg().Load(stream, Drawing.SvgCheck.NothingOutside))
+            Assert.NotNull(picture);
+        Assert.False(server.Pending(), "the picture library connected to the address in a picture");
     }
 
     /// <summary>Hears every connection, request and name lookup the runtime's networking starts in this process.</summary>

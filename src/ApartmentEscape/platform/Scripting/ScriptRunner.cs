@@ -10,6 +10,8 @@ namespace ApartmentEscape.Platform.Scripting;
 public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null)
 {
     const double FrameTime = 1.0 / Design.FramesPerSecond;
+    // An hour of game time: more in one line is a mistake, not a test.
+    const int MaxFrames = 3600 * Design.FramesPerSecond;
     const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     Engine engine = null!;
@@ -66,11 +68,15 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 break;
             case "wait":
                 One(args, "wait SECONDS");
-                Frames((int)Math.Round(double.Parse(args[0], CultureInfo.InvariantCulture) * Design.FramesPerSecond));
+                var seconds = double.Parse(args[0], CultureInfo.InvariantCulture);
+                if (!(seconds is >= 0 and <= MaxFrames / Design.FramesPerSecond)) throw new ScriptException($"wait needs seconds from 0 to {MaxFrames / Design.FramesPerSecond}, not {args[0]}");
+                Frames((int)Math.Round(seconds * Design.FramesPerSecond));
                 break;
             case "frames":
                 One(args, "frames N");
-                Frames(int.Parse(args[0], CultureInfo.InvariantCulture));
+                var frames = int.Parse(args[0], CultureInfo.InvariantCulture);
+                if (frames is < 0 or > MaxFrames) throw new ScriptException($"frames needs a number from 0 to {MaxFrames}, not {args[0]}");
+                Frames(frames);
                 break;
             case "expect":
                 Expect(args);

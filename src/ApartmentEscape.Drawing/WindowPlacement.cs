@@ -17,7 +17,7 @@ internal sealed class WindowPlacement(string folder, TextWriter? errors = null)
 
     public Place? Read()
     {
-        var n = file.Read("x", "y", "width", "height");
+        var n = file.Read("x", "y", "width", "height", "fullscreen");
         if (!n.TryGetValue("x", out var x) || !n.TryGetValue("y", out var y) || !n.TryGetValue("width", out var w) || !n.TryGetValue("height", out var h)) return null;
         if (w < MinWidth || h < MinHeight || w > 20000 || h > 20000) return null;
         return new Place(x, y, w, h, n.TryGetValue("fullscreen", out var full) && full == 1);

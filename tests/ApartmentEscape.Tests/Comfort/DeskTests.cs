@@ -98,6 +98,8 @@ public sealed class DeskTests : IDisposable
     {
         new WindowPlacement(folder).Write(new(120, 80, 486, 864));
         Assert.Equal(new WindowPlacement.Place(120, 80, 486, 864), new WindowPlacement(folder).Read());
+        new WindowPlacement(folder).Write(new(120, 80, 486, 864, FullScreen: true));
+        Assert.Equal(new WindowPlacement.Place(120, 80, 486, 864, FullScreen: true), new WindowPlacement(folder).Read());
         new WindowPlacement(folder).Write(new(120, 80, 20, 864));
         Assert.Null(new WindowPlacement(folder).Read());
     }

@@ -77,7 +77,7 @@ internal sealed unsafe class GameWindow : IDisposable
         {
             GameCatalog.ResetClassLevel();
             window.adverts = Headless.HouseAdverts(options);
-            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
+            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, host: window.controls);
             window.TakeFullScreenDefault(engine.Display);
             return engine;
         }
@@ -159,8 +159,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (controls.OutlinesHeld != held) game.Screen!.Dirty = true;
         var (x, y) = ToDesign(Raylib.GetMousePosition());
-        var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { } hit && (hit.Acts || controls.Owns(hit));
-        Raylib.SetMouseCursor(acts && !controls.PanelOpen ? MouseCursor.PointingHand : MouseCursor.Default);
+        Raylib.SetMouseCursor(game.Router.Acts(x, y) ? MouseCursor.PointingHand : MouseCursor.Default);
         var presses = mouse.TakePresses(out var pressedAt);
         (x, y) = ToDesign(pressedAt);
         if (presses == 0 || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
@@ -169,10 +168,9 @@ internal sealed unsafe class GameWindow : IDisposable
         for (var i = 0; i < presses; i++) Tap(game, x, y);
     }
 
-    /// <summary>A tap of the mouse or the keyboard: the window's own controls first, then the game (and the recording).</summary>
+    /// <summary>A tap of the mouse or the keyboard, offered in the frame as the router orders it, and recorded.</summary>
     void Tap(Engine game, float x, float y)
     {
-        if (controls.TakeTap(game, x, y)) return;
         game.Tap(x, y);
         if (record == null) return;
         var waited = game.Frame - lastRecordedFrame;

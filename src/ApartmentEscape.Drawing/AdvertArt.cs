@@ -40,7 +40,7 @@ internal sealed class AdvertArt : IDisposable
             Draw(canvas, scale, Countdown(showing.SecondsLeft), CountdownRect);
         }
         else Draw(canvas, scale, Interstitial, RectF.Screen);
-        Draw(canvas, scale, Close, HouseAdverts.CloseButton);
+        Draw(canvas, scale, Close, HouseAdverts.CloseBox);
     }
 
     void Draw(SKCanvas canvas, float scale, SvgPicture picture, RectF r)

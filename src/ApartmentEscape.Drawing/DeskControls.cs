@@ -17,7 +17,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     public Volumes Volumes => volumes;
 
     /// <summary>The keyboard of play with its focus; its keys reach these controls first.</summary>
-    public Keyboard Keyboard => field ??= new Keyboard(GameCatalog.Controls, this);
+    public Keyboard Keyboard { get; } = new(GameCatalog.Controls);
 
     /// <summary>Switched by the menu button.</summary>
     public bool OutlinesOn { get; private set; }
@@ -26,6 +26,8 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     public bool OutlinesHeld { get; set; }
 
     public bool PanelOpen => panel.Open;
+
+    public bool Modal => panel.Open;
 
     public bool Owns(View view) => view.Name is OutlineButton or VolumeButton;
 
@@ -36,7 +38,6 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
             panel.Tap(x, y);
             return true;
         }
-        if (engine.Adverts is HouseAdverts { FullScreenShowing: true }) return false;
         switch (engine.HitTest(x, y)?.Name)
         {
             case OutlineButton:

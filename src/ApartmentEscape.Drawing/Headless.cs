@@ -10,10 +10,11 @@ internal static class Headless
     {
         var data = options.DataFolder();
         using var compositor = new Compositor(art, 1f);
+        var controls = new DeskControls(new Volumes(data), art);
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
-            return GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options));
+            return GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), host: controls);
         }
 
         if (options.Script == null)
@@ -22,7 +23,6 @@ internal static class Headless
             for (var i = 0; i < (options.Frames ?? 0); i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
             return 0;
         }
-        var controls = new DeskControls(new Volumes(data), art);
         var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls)) { Keyboard = controls.Keyboard };
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)

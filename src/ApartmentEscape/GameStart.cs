@@ -5,9 +5,9 @@ namespace ApartmentEscape;
 /// <summary>Starts the game on the title screen, as the window and scripted play both do.</summary>
 public static class GameStart
 {
-    public static Engine Open(string contentRoot, IStore store, IAudioOut? audio = null, IAdvertService? adverts = null, IDebugLog? log = null)
+    public static Engine Open(string contentRoot, IStore store, IAudioOut? audio = null, IAdvertService? adverts = null, IDebugLog? log = null, IHostControls? host = null)
     {
-        var engine = new Engine(new EngineServices(contentRoot, GameCatalog.Controllers, store, audio, adverts, log));
+        var engine = new Engine(new EngineServices(contentRoot, GameCatalog.Controllers, store, audio, adverts, log, host));
         engine.Open(GameCatalog.TitleScreen);
         return engine;
     }

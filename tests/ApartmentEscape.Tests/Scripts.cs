@@ -44,7 +44,7 @@ internal static class Game
             () =>
             {
                 GameCatalog.ResetClassLevel();
-                return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
+                return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls);
             },
             (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls),
             afterFrame)

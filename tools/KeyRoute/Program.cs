@@ -38,7 +38,7 @@ internal sealed class Route(string contentRoot)
 
     readonly string data = Directory.CreateTempSubdirectory("key-route-").FullName;
     readonly List<string> output = [];
-    readonly Keyboard keyboard = new(GameCatalog.Controls, new MenuButtons());
+    readonly Keyboard keyboard = new(GameCatalog.Controls);
     Engine engine = null!;
 
     public List<string> Convert(IEnumerable<string> script)
@@ -99,7 +99,7 @@ internal sealed class Route(string contentRoot)
     Engine Start()
     {
         GameCatalog.ResetClassLevel();
-        return GameStart.Open(contentRoot, new SettingsStore(data, TextWriter.Null), adverts: new HouseAdverts(HouseAdvertSettings.FromEnvironment(_ => { })), log: new Quiet());
+        return GameStart.Open(contentRoot, new SettingsStore(data, TextWriter.Null), adverts: new HouseAdverts(HouseAdvertSettings.FromEnvironment(_ => { })), log: new Quiet(), host: new MenuButtons());
     }
 
     void Frames(int n)
@@ -120,7 +120,7 @@ internal sealed class Route(string contentRoot)
     {
         if (Adverts.FullScreenShowing)
         {
-            if (HouseAdverts.CloseButton.Contains(x, y)) Press(Key.Escape, "close the advert");
+            if (Adverts.CloseButton?.Contains(x, y) == true) Press(Key.Escape, "close the advert");
             else Idle();
             return;
         }
@@ -176,7 +176,7 @@ internal sealed class Route(string contentRoot)
 
     View? Step(Screen screen, View? from, Key key)
     {
-        var focus = new Focus { HostControl = keyboard.Focus.HostControl, Safe = keyboard.Focus.Safe };
+        var focus = new Focus { Safe = keyboard.Focus.Safe };
         if (from != null) focus.Choose(from);
         return focus.Move(screen, key switch
         {
@@ -192,7 +192,9 @@ internal sealed class Route(string contentRoot)
     /// <summary>The window's own menu buttons, which the focus passes over as the window's does.</summary>
     sealed class MenuButtons : IHostControls
     {
-        public bool Owns(View view) => view.Name is "wakubotan" or "onryoubotan";
+        public bool Owns(View view) => view.Name is GameCatalog.OutlineButton or GameCatalog.VolumeButton;
+
+        public bool Modal => false;
 
         public bool TakeTap(Engine engine, float x, float y) => false;
 

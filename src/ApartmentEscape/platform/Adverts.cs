@@ -54,6 +54,12 @@ public interface IAdvertService
 
     /// <summary>Offers a tap in design coordinates; true when a full-screen advert covers the screen and took it, so the game never sees it.</summary>
     bool TakeTap(float x, float y);
+
+    /// <summary>Whether a full-screen advert covers the screen now, taking every tap and key.</summary>
+    bool FullScreenShowing { get; }
+
+    /// <summary>Where the covering advert's close button is, in design coordinates; null when none covers.</summary>
+    RectF? CloseButton { get; }
 }
 
 /// <summary>A service with no adverts: nothing ever loads, showing does nothing.</summary>
@@ -66,6 +72,8 @@ public sealed class NoAdverts : IAdvertService
     public IRewardedAd CreateRewarded(string unitId) => new Nothing();
     public void Pump(double dt) { }
     public bool TakeTap(float x, float y) => false;
+    public bool FullScreenShowing => false;
+    public RectF? CloseButton => null;
 
     sealed class Nothing : IBannerView, IInterstitialAd, IRewardedAd
     {

@@ -7,7 +7,8 @@ public sealed record EngineServices(
     IStore Store,
     IAudioOut? Audio = null,
     IAdvertService? Adverts = null,
-    IDebugLog? Log = null);
+    IDebugLog? Log = null,
+    IHostControls? Host = null);
 
 /// <summary>
 /// The screen engine: loads screens by name, runs the frame loop (taps, advert events, tick,
@@ -28,6 +29,7 @@ public sealed class Engine
         Audio = services.Audio ?? new SilentAudio();
         Adverts = services.Adverts ?? new NoAdverts();
         Log = services.Log ?? new ConsoleLog();
+        Router = new TapRouter(this);
     }
 
     public EngineServices Services { get; }
@@ -35,6 +37,9 @@ public sealed class Engine
     public IAudioOut Audio { get; }
     public IAdvertService Adverts { get; }
     public IDebugLog Log { get; }
+
+    /// <summary>Who is offered a tap or key first; every input goes through it.</summary>
+    public TapRouter Router { get; }
     public DisplaySettings Display { get; } = new();
     public Screen? Screen { get; private set; }
     public long Frame { get; private set; }
@@ -51,14 +56,14 @@ public sealed class Engine
 
     public void Tap(float x, float y) => taps.Enqueue((x, y));
 
-    /// <summary>One frame: taps (a full-screen advert takes them first), advert events, the controllers' ticks, then the timed sequences.</summary>
+    /// <summary>One frame: taps (as the router offers them), advert events, the controllers' ticks, then the timed sequences.</summary>
     public void RunFrame(double dt)
     {
         Frame++;
         while (taps.Count > 0)
         {
             var (x, y) = taps.Dequeue();
-            if (Adverts.TakeTap(x, y)) continue;
+            if (!Router.OfferTap(x, y)) continue;
             Dispatch(x, y);
             Commit();
             if (SwitchIfRequested()) return;

@@ -11,22 +11,19 @@ public sealed class Focus
     View? chosen;
     (float X, float Y)? chosenAt;
 
-    /// <summary>Pictures the host works itself (its menu buttons), reached by the focus like spots.</summary>
-    public Func<View, bool> HostControl { get; init; } = _ => false;
-
     /// <summary>Where the focus rests when what the player chose is covered, if it is there (a confirmation's "no").</summary>
     public Func<View, bool> Safe { get; init; } = _ => false;
 
     /// <summary>Drawn once a key moved it; a mouse click hides it again.</summary>
     public bool Visible { get; set; }
 
-    /// <summary>The shown spots that act on taps and that a tap at their centre reaches, in reading order.</summary>
+    /// <summary>The shown spots that act on taps (or are the host's own buttons) and that a tap at their centre reaches, in reading order.</summary>
     public IReadOnlyList<View> Spots(Screen screen)
     {
         var reachable = new List<View>();
         foreach (var view in screen.AllViews)
         {
-            if (!(view.Acts || HostControl(view)) || !view.IsShown) continue;
+            if (!(view.Acts || screen.Engine.Router.IsHostControl(view)) || !view.IsShown) continue;
             var (x, y) = view.Rect.Centre;
             if (screen.HitTest(x, y) == view) reachable.Add(view);
         }

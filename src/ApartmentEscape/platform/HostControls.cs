@@ -9,6 +9,9 @@ public interface IHostControls
     /// <summary>An authored picture that is the host's button, so the keyboard focus reaches it.</summary>
     bool Owns(View view);
 
+    /// <summary>Holds every tap and key while it is up, as an open panel does.</summary>
+    bool Modal { get; }
+
     bool TakeTap(Engine engine, float x, float y);
 
     bool TakeKey(Engine engine, Key key);

@@ -46,7 +46,7 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     const double Allowance = 1e-6;
 
     /// <summary>The close button of a full-screen advert, in design coordinates.</summary>
-    public static readonly RectF CloseButton = new(464, 16, 60, 60);
+    public static readonly RectF CloseBox = new(464, 16, 60, 60);
 
     readonly Queue<Action> events = new();
     readonly List<Advert> loading = [];
@@ -116,11 +116,13 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     public bool TakeTap(float x, float y)
     {
         if (showing == null) return false;
-        if (CloseButton.Contains(x, y)) Finish(rewarded: false);
+        if (CloseBox.Contains(x, y)) Finish(rewarded: false);
         return true;
     }
 
     public bool FullScreenShowing => showing != null;
+
+    public RectF? CloseButton => showing == null ? null : CloseBox;
 
     public void WatchToEnd() => Finish(rewarded: true);
 

@@ -12,25 +12,19 @@ public sealed class Keyboard
 {
     readonly ControlNames names;
 
-    public Keyboard(ControlNames names, IHostControls? host = null)
+    public Keyboard(ControlNames names)
     {
         this.names = names;
-        Host = host;
         // A confirmation opens on its safe answer, so a second Enter never leaves the game unasked.
-        Focus = new Focus { HostControl = v => host?.Owns(v) == true, Safe = v => v.TapNames.Contains(names.SafeAnswer) };
+        Focus = new Focus { Safe = v => v.TapNames.Contains(names.SafeAnswer) };
     }
-
-    /// <summary>The host's own controls, offered every key and tap before the game.</summary>
-    public IHostControls? Host { get; }
 
     public Focus Focus { get; }
 
     /// <summary>Carries out a key; returns the point to tap, or null when the key taps nothing.</summary>
     public (float X, float Y)? Press(Engine engine, Key key)
     {
-        if (Host?.TakeKey(engine, key) == true) return null;
-        if (engine.Adverts is HouseAdverts { FullScreenShowing: true })
-            return key == Key.Escape ? HouseAdverts.CloseButton.Centre : null;
+        if (!engine.Router.OfferKey(key, out var advertTap)) return advertTap;
         var screen = engine.Screen;
         if (screen == null) return null;
         switch (key)

@@ -138,6 +138,7 @@ public sealed class HouseAdvertsTests
         public void Pump(double dt) => inner.Pump(dt);
         public bool TakeTap(float x, float y) => inner.TakeTap(x, y);
         public bool FullScreenShowing => inner.FullScreenShowing;
+        public RectF? CloseButton => inner.CloseButton;
         public void WatchToEnd() => inner.WatchToEnd();
         public void CloseEarly() => inner.CloseEarly();
 

@@ -157,12 +157,13 @@ public sealed class DeskTests : IDisposable
 
     static (Platform.Engine Engine, DeskControls Controls, SvgArt Art) Game(string folder)
     {
+        var art = new SvgArt(Tests.Game.ContentRoot);
+        var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
         GameCatalog.ResetClassLevel();
-        var engine = GameStart.Open(Tests.Game.ContentRoot, new MemoryStore());
+        var engine = GameStart.Open(Tests.Game.ContentRoot, new MemoryStore(), host: controls);
         engine.Open("gamegamen");
         engine.Screen!.Find("uwagaki")!.Hide();
-        var art = new SvgArt(Tests.Game.ContentRoot);
-        return (engine, new DeskControls(new Volumes(folder, TextWriter.Null), art), art);
+        return (engine, controls, art);
     }
 
     [Fact]
@@ -184,7 +185,7 @@ public sealed class DeskTests : IDisposable
         Assert.True(controls.TakeTap(engine, 122, 424));
         Assert.True(controls.TakeKey(engine, Key.Tab));
         Assert.Equal(9, controls.Volumes.Music);
-        Assert.True(controls.Keyboard.Focus.HostControl(screen.Find(GameCatalog.VolumeButton)!));
+        Assert.True(engine.Router.IsHostControl(screen.Find(GameCatalog.VolumeButton)!));
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
 
     void TapAt(float x, float y)
     {
-        if (Keyboard.Host?.TakeTap(engine, x, y) != true) engine.Tap(x, y);
+        engine.Tap(x, y);
         Frames(1);
     }
 
@@ -141,7 +141,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     /// <summary>A named tap aims at the game; under a full-screen advert it would silently go to the advert instead.</summary>
     void EnsureNoAdvertCovers(string what)
     {
-        if (engine.Adverts is IScriptedAdverts { FullScreenShowing: true })
+        if (engine.Adverts.FullScreenShowing)
             throw new ScriptException($"a full-screen advert covers {what}: close it first (advert close, advert reward, or tap X Y on its close button)");
     }
 

@@ -1,0 +1,51 @@
+namespace ApartmentEscape.Platform;
+
+/// <summary>
+/// The one order in which input is offered, for the mouse, the keys and scripted play alike: a
+/// full-screen advert covers everything; then the host's own controls; then the game, through
+/// hit-testing. The hand cursor and the keyboard ask it the same question.
+/// </summary>
+public sealed class TapRouter
+{
+    readonly Engine engine;
+
+    internal TapRouter(Engine engine) => this.engine = engine;
+
+    IHostControls? Host => engine.Services.Host;
+
+    bool AdvertCovers => engine.Adverts.FullScreenShowing;
+
+    /// <summary>Offers a tap in the frame; true when the game's hit-testing is to have it.</summary>
+    internal bool OfferTap(float x, float y)
+    {
+        if (AdvertCovers)
+        {
+            engine.Adverts.TakeTap(x, y);
+            return false;
+        }
+        return Host?.TakeTap(engine, x, y) != true;
+    }
+
+    /// <summary>Offers a key; true when keyboard play is to have it. Under an advert Escape names its close button.</summary>
+    public bool OfferKey(Key key, out (float X, float Y)? tap)
+    {
+        tap = null;
+        if (AdvertCovers)
+        {
+            if (key == Key.Escape) tap = engine.Adverts.CloseButton?.Centre;
+            return false;
+        }
+        return Host?.TakeKey(engine, key) != true;
+    }
+
+    /// <summary>Whether a tap at the point would do something: the hand cursor's question.</summary>
+    public bool Acts(float x, float y)
+    {
+        if (AdvertCovers) return engine.Adverts.CloseButton?.Contains(x, y) == true;
+        if (Host?.Modal == true) return false;
+        return engine.HitTest(x, y) is { } hit && (hit.Acts || IsHostControl(hit));
+    }
+
+    /// <summary>A picture the host works itself (its menu buttons), which the focus reaches like a spot.</summary>
+    public bool IsHostControl(View view) => Host?.Owns(view) == true;
+}

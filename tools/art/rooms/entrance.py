@@ -37,23 +37,31 @@ def front_door(opened):
     return out
 
 
+# The back wall left of the front door runs from x 50 to the door's frame at x 192: the picture and
+# the shoe cabinet stand whole on that stretch, clear of the frame, which is drawn after them.
+
 def entrance_picture():
-    out = [rect(68, 118, 128, 112, WOOD), rect(78, 128, 108, 92, "url(#sky)", sw=2)]
-    out += [path("M78 200 q 30 -34 56 -12 q 24 -24 52 4 V220 H78 z", PLANT, sw=2),
-            path("M78 210 q 50 -14 108 0 V220 H78 z", PLANT_DK, sw=0), circle(160, 152, 11, YELLOW, sw=2)]
+    out = [rect(60, 118, 120, 112, WOOD), rect(70, 128, 100, 92, "url(#sky)", sw=2)]
+    out += [path("M70 200 q 28 -34 52 -12 q 22 -24 48 4 V220 H70 z", PLANT, sw=2),
+            path("M70 210 q 46 -14 100 0 V220 H70 z", PLANT_DK, sw=0), circle(146, 152, 11, YELLOW, sw=2)]
     return out
 
 
 def shoe_cabinet():
-    out = [floor_shadow(132, 462, 80, 7)]
-    out += block(60, 292, 144, 168, 0.06, VP, LIGHT_WOOD)
-    out += [line(132, 300, 132, 452, sw=2), rect(68, 300, 58, 152, "none", sw=2), rect(138, 300, 58, 152, "none", sw=2),
-            rect(120, 360, 6, 30, WOOD_SH, sw=1.5), rect(138, 360, 6, 30, WOOD_SH, sw=1.5)]
-    # the arrow-button lock plate
-    out += [rect(148, 310, 40, 40, WHITE, sw=2, rx=5)]
-    for dx, dy, rot in ((0, -11, 0), (11, 0, 90), (0, 11, 180), (-11, 0, 270)):
-        out.append(path("M%s %s l 5 6 h -10 z" % (168 + dx, 327 + dy), INK, sw=0,
-                        transform="rotate(%d %s %s)" % (rot, 168 + dx, 330 + dy)))
+    x, w = 56, 124
+    mid = x + w / 2
+    out = [floor_shadow(mid, 462, 62, 7)]
+    out += block(x, 292, w, 168, 0.06, VP, LIGHT_WOOD)
+    out += [line(mid, 300, mid, 452, sw=2), rect(x + 7, 300, w / 2 - 12, 152, "none", sw=2),
+            rect(mid + 5, 300, w / 2 - 12, 152, "none", sw=2),
+            rect(mid - 11, 360, 6, 30, WOOD_SH, sw=1.5), rect(mid + 5, 360, 6, 30, WOOD_SH, sw=1.5)]
+    # the arrow-button lock plate, on the right door
+    px, py = mid + 13, 310
+    cx, cy = px + 18, py + 18
+    out += [rect(px, py, 36, 36, WHITE, sw=2, rx=5)]
+    for dx, dy, rot in ((0, -10, 0), (10, 0, 90), (0, 10, 180), (-10, 0, 270)):
+        out.append(path("M%s %s l 5 6 h -10 z" % (f(cx + dx), f(cy - 3 + dy)), INK, sw=0,
+                        transform="rotate(%d %s %s)" % (rot, f(cx + dx), f(cy + dy))))
     return out
 
 

@@ -152,7 +152,8 @@ def spot_faults():
 
 def check_overlay(name):
     """The picture with its spots (red) and arrows (blue) drawn over it, for looking at."""
-    things, arrows = spots.VIEWS[name]
+    # the pot layers laid over the chair's view have no spots of their own
+    things, arrows = spots.VIEWS.get(name, ([], []))
     marks = []
     for _, (x, y, w, h), op in things:
         marks.append('<rect x="%d" y="%d" width="%d" height="%d" fill="#ff0000" fill-opacity="0.18" '

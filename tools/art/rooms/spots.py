@@ -59,8 +59,8 @@ VIEWS = {
     "yokusitu": ([("bathtub with water", (60, 350, 420, 215), "yubunetap")], [("down", "datuisituhe")]),
     "genkan": ([
         ("front door", (192, 98, 156, 366), "genkandoortap"),
-        ("picture above the shoe cabinet", (62, 112, 128, 124), "genkanetap"),
-        ("shoe cabinet", (56, 286, 134, 178), "getabakotap"),
+        ("picture above the shoe cabinet", (54, 112, 132, 124), "genkanetap"),
+        ("shoe cabinet", (50, 286, 140, 180), "getabakotap"),
     ], [("down", "roukahe"), ("right", "toilethe")]),
     "genkandooropen": ([], []),
     "toilet": (TOILET, [("down", "genkanhe")]),

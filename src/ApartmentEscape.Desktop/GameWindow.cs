@@ -22,6 +22,9 @@ internal sealed unsafe class GameWindow : IDisposable
     bool hasTexture;
     long lastRecordedFrame;
     bool needsDrawing = true;
+    // What the window draws over the game's screen (focus ring, outlines, panel, adverts) changed:
+    // the window's own reason to compose again, beside the screen's Dirty, which is the game's.
+    bool marksChanged;
     (int, int) drawnSize;
     int framesSinceDrawn;
     // Full screen is the player's: F11, --fullscreen or the remembered window. Null until the
@@ -75,8 +78,8 @@ internal sealed unsafe class GameWindow : IDisposable
         using var window = new GameWindow(options, art, data);
         Engine Start()
         {
-            GameCatalog.ResetClassLevel();
             window.adverts = Headless.HouseAdverts(options);
+            window.adverts.PixelsPerUnit = window.compositor.Scale;
             var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, host: window.controls);
             window.TakeFullScreenDefault(engine.Display);
             return engine;
@@ -155,16 +158,16 @@ internal sealed unsafe class GameWindow : IDisposable
         foreach (var key in pressed)
         {
             if (controls.Keyboard.Press(game, key) is { } point) Tap(game, point.X, point.Y);
-            game.Screen!.Dirty = true;
+            marksChanged = true;
         }
-        if (controls.OutlinesHeld != held) game.Screen!.Dirty = true;
+        if (controls.OutlinesHeld != held) marksChanged = true;
         var (x, y) = ToDesign(Raylib.GetMousePosition());
         Raylib.SetMouseCursor(game.Router.Acts(x, y) ? MouseCursor.PointingHand : MouseCursor.Default);
         var presses = mouse.TakePresses(out var pressedAt);
         (x, y) = ToDesign(pressedAt);
         if (presses == 0 || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
         controls.Keyboard.Focus.Visible = false;
-        game.Screen!.Dirty = true;
+        marksChanged = true;
         for (var i = 0; i < presses; i++) Tap(game, x, y);
     }
 
@@ -233,25 +236,27 @@ internal sealed unsafe class GameWindow : IDisposable
         FollowDisplay(game.Display);
         var screen = game.Screen!;
         var scale = CurrentScale();
-        if (adverts != null)
+        if (adverts != null && adverts.Version != drawnAdverts)
         {
-            adverts.PixelsPerUnit = scale;
-            if (adverts.Version != drawnAdverts) screen.Dirty = true;
+            marksChanged = true;
             drawnAdverts = adverts.Version;
         }
         if (Math.Abs(scale - compositor.Scale) > 0.001f)
         {
             compositor.Resize(scale);
+            // A banner's size in pixels follows the window's scale; the adverts are told when it changes.
+            adverts?.PixelsPerUnit = scale;
             if (hasTexture) Raylib.UnloadTexture(texture);
             hasTexture = false;
-            screen.Dirty = true;
+            marksChanged = true;
         }
-        if (screen.Dirty)
+        if (screen.Dirty || marksChanged || screen != drawing)
         {
             drawing = screen;
             compositor.Compose(screen);
             Upload();
             screen.Dirty = false;
+            marksChanged = false;
             needsDrawing = true;
         }
         var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

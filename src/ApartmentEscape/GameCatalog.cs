@@ -32,5 +32,5 @@ public static class GameCatalog
         SafeAnswer: "titleheno");
 
     /// <summary>Class-level values back at their start, as when the program starts anew.</summary>
-    public static void ResetClassLevel() => startscript.tudukikarahajimeru = false;
+    internal static void ResetClassLevel() => startscript.tudukikarahajimeru = false;
 }

@@ -41,11 +41,7 @@ internal static class Game
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
         var runner = new ScriptRunner(
-            () =>
-            {
-                GameCatalog.ResetClassLevel();
-                return GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls);
-            },
+            () => GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls),
             (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls),
             afterFrame)
         {

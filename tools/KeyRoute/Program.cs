@@ -98,7 +98,6 @@ internal sealed class Route(string contentRoot)
 
     Engine Start()
     {
-        GameCatalog.ResetClassLevel();
         return GameStart.Open(contentRoot, new SettingsStore(data, TextWriter.Null), adverts: new HouseAdverts(HouseAdvertSettings.FromEnvironment(_ => { })), log: new Quiet(), host: new MenuButtons());
     }
 

@@ -89,7 +89,6 @@ public sealed class HouseAdvertsTests
 
     static Platform.Engine Open(IAdvertService adverts, IDebugLog log)
     {
-        GameCatalog.ResetClassLevel();
         return GameStart.Open(Game.ContentRoot, new MemoryStore(), adverts: adverts, log: log);
     }
 

@@ -88,7 +88,6 @@ public sealed class ColourBlindness
 
     static List<Pixels> Render(Face[] faces)
     {
-        GameCatalog.ResetClassLevel();
         var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
         engine.Open("gamegamen");
         var screen = engine.Screen!;

@@ -159,7 +159,6 @@ public sealed class DeskTests : IDisposable
     {
         var art = new SvgArt(Tests.Game.ContentRoot);
         var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
-        GameCatalog.ResetClassLevel();
         var engine = GameStart.Open(Tests.Game.ContentRoot, new MemoryStore(), host: controls);
         engine.Open("gamegamen");
         engine.Screen!.Find("uwagaki")!.Hide();

@@ -40,11 +40,7 @@ public sealed class ChairViewPictures
         var data = Path.GetDirectoryName(script)!;
         using var art = new SvgArt(Game.ContentRoot);
         using var compositor = new Compositor(art, 1f);
-        var runner = new ScriptRunner(() =>
-        {
-            GameCatalog.ResetClassLevel();
-            return GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new NoLog());
-        })
+        var runner = new ScriptRunner(() => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new NoLog()))
         {
             Keyboard = new(GameCatalog.Controls),
         };

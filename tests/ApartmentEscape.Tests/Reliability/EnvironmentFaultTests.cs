@@ -115,11 +115,7 @@ public sealed class EnvironmentFaultTests : IDisposable
             expect stored saved0 2
             """);
         var data = Path.Combine(folder, "data");
-        var runner = new ScriptRunner(() =>
-        {
-            GameCatalog.ResetClassLevel();
-            return GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), audio, Headless.HouseAdverts(), new SilentLog());
-        })
+        var runner = new ScriptRunner(() => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), audio, Headless.HouseAdverts(), new SilentLog()))
         {
             Keyboard = new(GameCatalog.Controls),
         };

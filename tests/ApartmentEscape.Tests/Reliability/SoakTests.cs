@@ -34,11 +34,7 @@ public sealed class SoakTests : IDisposable
                 File.WriteAllText(Path.Combine(data, "a-file"), "");
                 data = Path.Combine(data, "a-file", "data");
             }
-            return () =>
-            {
-                GameCatalog.ResetClassLevel();
-                return GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
-            };
+            return () => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
         }, Directory.GetFiles(Scripts.Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(), Invariants.Restorable(typeof(tolvanehomescript)));
         var failure = soak.Run(Seed, Taps);
         Assert.True(failure == null, failure?.ToString());

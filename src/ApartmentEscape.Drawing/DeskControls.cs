@@ -57,6 +57,19 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
         return true;
     }
 
+    /// <summary>Start opens the volume panel when its menu button could be clicked, and closes it when open.</summary>
+    public void TakeStart(Engine engine)
+    {
+        if (panel.Open)
+        {
+            panel.Press(Key.Escape);
+            return;
+        }
+        if (engine.Adverts is HouseAdverts { FullScreenShowing: true } || engine.Screen?.Find(VolumeButton) is not { IsShown: true } button) return;
+        var (x, y) = button.Rect.Centre;
+        if (engine.HitTest(x, y) == button) panel.Show();
+    }
+
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>
     public void Draw(SKCanvas canvas, float scale, Screen screen)
     {

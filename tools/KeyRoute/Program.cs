@@ -197,6 +197,8 @@ internal sealed class Route(string contentRoot)
         public bool TakeTap(Engine engine, float x, float y) => false;
 
         public bool TakeKey(Engine engine, Key key) => false;
+
+        public void TakeStart(Engine engine) { }
     }
 
     sealed class Quiet : IDebugLog

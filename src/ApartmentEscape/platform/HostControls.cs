@@ -12,4 +12,7 @@ public interface IHostControls
     bool TakeTap(Engine engine, float x, float y);
 
     bool TakeKey(Engine engine, Key key);
+
+    /// <summary>The pad's start button: the host's own menu opens (or closes when open), where it can.</summary>
+    void TakeStart(Engine engine);
 }

@@ -60,6 +60,10 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 One(args, "key NAME");
                 PressKey(args[0]);
                 break;
+            case "pad":
+                One(args, "pad BUTTON");
+                PressPad(args[0]);
+                break;
             case "press":
                 One(args, "press OPERATION");
                 Press(args[0]);
@@ -130,6 +134,15 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     {
         var key = Platform.Keyboard.Parse(name) ?? throw new ScriptException($"unknown key \"{name}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
         if (Keyboard.Press(engine, key) is { } point) TapAt(point.X, point.Y);
+    }
+
+    Gamepad Pad => field ??= new Gamepad(Keyboard);
+
+    /// <summary>A pad button does what its key does; start works the host's menu and takes no time.</summary>
+    void PressPad(string name)
+    {
+        var button = Gamepad.Parse(name) ?? throw new ScriptException($"unknown pad button \"{name}\" (buttons: {string.Join(", ", Enum.GetNames<PadButton>())})");
+        if (Pad.Press(engine, button) is { } point) TapAt(point.X, point.Y);
     }
 
     /// <summary>A named tap aims at the game; under a full-screen advert it would silently go to the advert instead.</summary>

@@ -31,6 +31,7 @@ internal sealed unsafe class GameWindow : IDisposable
     bool verticalSync;
     readonly DeskControls controls;
     readonly KeyboardInput keys = new();
+    readonly GamepadInput pad;
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
     Screen? drawing;
@@ -57,6 +58,7 @@ internal sealed unsafe class GameWindow : IDisposable
         compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
         controls = new DeskControls(new Volumes(data), art);
+        pad = new GamepadInput(controls.Keyboard, data);
         compositor.Overlay = (canvas, scale) =>
         {
             if (drawing != null) controls.Draw(canvas, scale, drawing);
@@ -156,6 +158,7 @@ internal sealed unsafe class GameWindow : IDisposable
             if (controls.Keyboard.Press(game, key) is { } point) Tap(game, point.X, point.Y);
             game.Screen!.Dirty = true;
         }
+        foreach (var (px, py) in pad.Read(game, pacer.Step)) Tap(game, px, py);
         if (controls.OutlinesHeld != held) game.Screen!.Dirty = true;
         var (x, y) = ToDesign(Raylib.GetMousePosition());
         var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { } hit && (hit.Acts || controls.Owns(hit));

@@ -91,8 +91,11 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         var game = Start();
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && (options.Frames == null || frames < options.Frames))
+        while (options.Frames == null || frames < options.Frames)
         {
+            // The window manager's close request (its close button, a close key, a log-out) asks first.
+            if (Raylib.WindowShouldClose()) window.controls.AskToClose(game);
+            if (game.Quitting) break;
             window.HandleInput(game);
             game.RunFrame(window.pacer.Step);
             window.Present(game, input: true);

@@ -199,6 +199,8 @@ internal sealed class Route(string contentRoot)
         public bool TakeKey(Engine engine, Key key) => false;
 
         public void TakeStart(Engine engine) { }
+
+        public void AskToClose(Engine engine) => engine.Quit();
     }
 
     sealed class Quiet : IDebugLog

@@ -17,7 +17,7 @@ public sealed class Keyboard
         this.names = names;
         Host = host;
         // A confirmation opens on its safe answer, so a second Enter never leaves the game unasked.
-        Focus = new Focus { HostControl = v => host?.Owns(v) == true, Safe = v => v.TapNames.Contains(names.SafeAnswer) };
+        Focus = new Focus { HostControl = v => host?.Owns(v) == true, Safe = v => v.TapNames.Contains(names.SafeAnswer) || (v.Name != null && v.Name == names.SafeControl) };
     }
 
     /// <summary>The host's own controls, offered every key and tap before the game.</summary>
@@ -76,5 +76,8 @@ public sealed class Keyboard
         Enum.GetValues<Key>().Where(k => string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)).Select(k => (Key?)k).FirstOrDefault();
 }
 
-/// <summary>What keyboard play knows of a game's operations: which go back, and the safe answer a confirmation opens on.</summary>
-public sealed record ControlNames(Func<string, bool> IsBack, string SafeAnswer);
+/// <summary>
+/// What keyboard play knows of a game's operations: which go back, the safe answer a confirmation
+/// opens on, and the host's own button that its question opens on.
+/// </summary>
+public sealed record ControlNames(Func<string, bool> IsBack, string SafeAnswer, string? SafeControl = null);

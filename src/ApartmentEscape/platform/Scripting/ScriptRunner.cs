@@ -17,7 +17,10 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     /// <summary>The keyboard of <c>key</c> lines with its focus; its host's controls are offered every tap first.</summary>
     public required Keyboard Keyboard { get; init; }
 
-    /// <summary>Runs the script; returns null when every line held, else "FILE:LINE: what differed".</summary>
+    /// <summary>
+    /// Runs the script; returns null when every line held, else "FILE:LINE: what differed". A game
+    /// that quits (a <c>quit</c> line answered) ends the run there, as passed.
+    /// </summary>
     public string? Run(string file, out int lines)
     {
         lines = 0;
@@ -37,6 +40,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             {
                 return $"{file}:{number}: {e.Message}";
             }
+            if (engine.Quitting) break;
         }
         return null;
     }
@@ -96,6 +100,11 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 break;
             case "restart":
                 engine = start();
+                break;
+            case "quit":
+                if (args.Length != 0) throw new ScriptException("usage: quit");
+                if (Keyboard.Host != null) Keyboard.Host.AskToClose(engine);
+                else engine.Quit();
                 break;
             case "snapshot":
                 One(args, "snapshot FILE");

@@ -35,6 +35,7 @@ internal sealed unsafe class GameWindow : IDisposable
     readonly DeskControls controls;
     readonly KeyboardInput keys = new();
     readonly MousePresses mouse = new();
+    readonly GamepadInput pad;
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
     Screen? drawing;
@@ -61,6 +62,7 @@ internal sealed unsafe class GameWindow : IDisposable
         compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
         controls = new DeskControls(new Volumes(data), art);
+        pad = new GamepadInput(controls.Keyboard, data);
         compositor.Overlay = (canvas, scale) =>
         {
             if (drawing != null) controls.Draw(canvas, scale, drawing);
@@ -93,8 +95,11 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         var game = Start();
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && (options.Frames == null || frames < options.Frames))
+        while (options.Frames == null || frames < options.Frames)
         {
+            // The window manager's close request (its close button, a close key, a log-out) asks first.
+            if (Raylib.WindowShouldClose()) game.Router.CloseRequested();
+            if (game.Quitting) break;
             window.HandleInput(game);
             game.RunFrame(window.pacer.Step);
             window.Present(game, input: true);
@@ -160,6 +165,7 @@ internal sealed unsafe class GameWindow : IDisposable
             if (controls.Keyboard.Press(game, key) is { } point) Tap(game, point.X, point.Y);
             marksChanged = true;
         }
+        foreach (var (px, py) in pad.Read(game, pacer.Step)) Tap(game, px, py);
         if (controls.OutlinesHeld != held) marksChanged = true;
         var (x, y) = ToDesign(Raylib.GetMousePosition());
         Raylib.SetMouseCursor(game.Router.Acts(x, y) ? MouseCursor.PointingHand : MouseCursor.Default);

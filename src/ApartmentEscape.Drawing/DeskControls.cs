@@ -5,7 +5,7 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
-/// held) and the volume panel (a menu button). Their buttons are authored pictures that take no
+/// held), the volume panel (a menu button) and the question asked before the window closes. Their buttons are authored pictures that take no
 /// operation, so the game's logic never sees them; the window draws what they show.
 /// </summary>
 internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
@@ -29,10 +29,11 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool Modal => panel.Open;
 
-    public bool Owns(View view) => view.Name is OutlineButton or VolumeButton;
+    public bool Owns(View view) => view.Name is OutlineButton or VolumeButton || QuitQuestion.Owns(view);
 
     public bool TakeTap(Engine engine, float x, float y)
     {
+        if (QuitQuestion.TakeTap(engine, x, y)) return true;
         if (panel.Open)
         {
             panel.Tap(x, y);
@@ -53,9 +54,30 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool TakeKey(Engine engine, Key key)
     {
+        if (QuitQuestion.TakeKey(engine, key)) return true;
         if (!panel.Open) return false;
         panel.Press(key);
         return true;
+    }
+
+    /// <summary>Start opens the volume panel when its menu button could be clicked, and closes it when open.</summary>
+    public void TakeStart(Engine engine)
+    {
+        if (panel.Open)
+        {
+            panel.Press(Key.Escape);
+            return;
+        }
+        if (engine.Adverts is HouseAdverts { FullScreenShowing: true } || engine.Screen?.Find(VolumeButton) is not { IsShown: true } button) return;
+        var (x, y) = button.Rect.Centre;
+        if (engine.HitTest(x, y) == button) panel.Show();
+    }
+
+    /// <summary>The question comes up over everything: an open volume panel closes for it.</summary>
+    public void AskToClose(Engine engine)
+    {
+        if (panel.Open) panel.Press(Key.Escape);
+        QuitQuestion.Ask(engine);
     }
 
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>

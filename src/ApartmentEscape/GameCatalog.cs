@@ -29,7 +29,8 @@ public static class GameCatalog
             || operation.EndsWith("modoru", StringComparison.Ordinal)
             || operation.EndsWith("nimoodoru", StringComparison.Ordinal)
             || operation.EndsWith("nimodooru", StringComparison.Ordinal),
-        SafeAnswer: "titleheno");
+        SafeAnswer: "titleheno",
+        SafeControl: QuitQuestion.KeepPlaying);
 
     /// <summary>Class-level values back at their start, as when the program starts anew.</summary>
     internal static void ResetClassLevel() => startscript.tudukikarahajimeru = false;

@@ -198,6 +198,10 @@ internal sealed class Route(string contentRoot)
         public bool TakeTap(Engine engine, float x, float y) => false;
 
         public bool TakeKey(Engine engine, Key key) => false;
+
+        public void TakeStart(Engine engine) { }
+
+        public void AskToClose(Engine engine) => engine.Quit();
     }
 
     sealed class Quiet : IDebugLog

@@ -47,36 +47,78 @@ public sealed partial class tolvanehomescript
         couldnotsave.Show();
     }
 
-    public void saved0() => tolvanesave1 = Write(tolvanesavedatearuka, 2);
-    public void saved1() => syasinaikon1 = Write(tolvane1, Code(syasin));
-    public void saved2() => sattyuuzaiaikon1 = Write(tolvane2, Code(sattyuuzai));
-    public void saved3() => coffeepotaikon1 = Write(tolvane3, Code(coffeepot));
-    public void saved4() => doorhandleaikon1 = Write(tolvane4, Code(doorhandle));
-    public void saved5() => ondokeiaikon1 = Write(tolvane5, Code(ondokei));
-    public void saved6() => souzidouguaikon1 = Write(tolvane6, Code(souzidougu));
-    public void saved7() => isuaikon1 = Write(tolvane7, Code(isu));
-    public void saved8() => musimeganeaikon1 = Write(tolvane8, Code(musimegane));
-    public void saved9() => rimokonaikon1 = Write(tolvane9, Code(rimokon));
-    public void saved10() => kagiaikon1 = Write(tolvane10, Code(kagi));
-    public void saved11() => migisitahikidasiaketa1 = Write(tolvane11, Code(migisitahikidasiaketa));
-    public void saved12() => tabledonatumita1 = Write(tolvane12, Code(tabledonatumita));
-    public void saved13() => reizoukoaketa1 = Write(tolvane13, Code(reizoukoaketa));
-    public void saved14() => toiletdooraketa1 = Write(tolvane14, Code(toiletdooraketa));
-    public void saved15() => toiletpaperhintmita1 = Write(tolvane15, Code(toiletpaperhintmita));
-    public void saved16() => mattoyoketa1 = Write(tolvane16, Code(mattoyoketa));
-    public void saved17() => datuisitutokeimita1 = Write(tolvane17, Code(datuisitutokeimita));
-    public void saved18() => reitoukohintmita1 = Write(tolvane18, Code(reitoukohintmita));
-    public void saved19() => yokusituhintmita1 = Write(tolvane19, Code(yokusituhintmita));
-    public void saved20() => closetaketa1 = Write(tolvane20, Code(closetaketa));
-    public void saved21() => kitchentanahidarihintmita1 = Write(tolvane21, Code(kitchentanahidarihintmita));
-    public void saved22() => kitchentanamigihintmita1 = Write(tolvane22, Code(kitchentanamigihintmita));
-    public void saved23() => getabakohintmita1 = Write(tolvane23, Code(getabakohintmita));
-    public void saved24() => genkanehidariuehintmita1 = Write(tolvane24, Code(genkanehidariuehintmita));
-    public void saved25() => genkanehidarisitahintmita1 = Write(tolvane25, Code(genkanehidarisitahintmita));
-    public void saved26() => genkanemigiuehintmita1 = Write(tolvane26, Code(genkanemigiuehintmita));
-    public void saved27() => genkanemigisitahintmita1 = Write(tolvane27, Code(genkanemigisitahintmita));
-    public void saved28() => calendarhintmita1 = Write(tolvane28, Code(calendarhintmita));
-    public void saved29() => tvhintmita1 = Write(tolvane29, Code(tvhintmita));
+    public void saved0() => tolvanesave1 = Write(tolvanesavedatearuka, Value(0));
+    public void saved1() => syasinaikon1 = Write(tolvane1, Value(1));
+    public void saved2() => sattyuuzaiaikon1 = Write(tolvane2, Value(2));
+    public void saved3() => coffeepotaikon1 = Write(tolvane3, Value(3));
+    public void saved4() => doorhandleaikon1 = Write(tolvane4, Value(4));
+    public void saved5() => ondokeiaikon1 = Write(tolvane5, Value(5));
+    public void saved6() => souzidouguaikon1 = Write(tolvane6, Value(6));
+    public void saved7() => isuaikon1 = Write(tolvane7, Value(7));
+    public void saved8() => musimeganeaikon1 = Write(tolvane8, Value(8));
+    public void saved9() => rimokonaikon1 = Write(tolvane9, Value(9));
+    public void saved10() => kagiaikon1 = Write(tolvane10, Value(10));
+    public void saved11() => migisitahikidasiaketa1 = Write(tolvane11, Value(11));
+    public void saved12() => tabledonatumita1 = Write(tolvane12, Value(12));
+    public void saved13() => reizoukoaketa1 = Write(tolvane13, Value(13));
+    public void saved14() => toiletdooraketa1 = Write(tolvane14, Value(14));
+    public void saved15() => toiletpaperhintmita1 = Write(tolvane15, Value(15));
+    public void saved16() => mattoyoketa1 = Write(tolvane16, Value(16));
+    public void saved17() => datuisitutokeimita1 = Write(tolvane17, Value(17));
+    public void saved18() => reitoukohintmita1 = Write(tolvane18, Value(18));
+    public void saved19() => yokusituhintmita1 = Write(tolvane19, Value(19));
+    public void saved20() => closetaketa1 = Write(tolvane20, Value(20));
+    public void saved21() => kitchentanahidarihintmita1 = Write(tolvane21, Value(21));
+    public void saved22() => kitchentanamigihintmita1 = Write(tolvane22, Value(22));
+    public void saved23() => getabakohintmita1 = Write(tolvane23, Value(23));
+    public void saved24() => genkanehidariuehintmita1 = Write(tolvane24, Value(24));
+    public void saved25() => genkanehidarisitahintmita1 = Write(tolvane25, Value(25));
+    public void saved26() => genkanemigiuehintmita1 = Write(tolvane26, Value(26));
+    public void saved27() => genkanemigisitahintmita1 = Write(tolvane27, Value(27));
+    public void saved28() => calendarhintmita1 = Write(tolvane28, Value(28));
+    public void saved29() => tvhintmita1 = Write(tolvane29, Value(29));
+
+    /// <summary>The value a save writes now under key N ("savedN", 0 to 29).</summary>
+    int Value(int key) => key switch
+    {
+        0 => 2,
+        1 => Code(syasin),
+        2 => Code(sattyuuzai),
+        3 => Code(coffeepot),
+        4 => Code(doorhandle),
+        5 => Code(ondokei),
+        6 => Code(souzidougu),
+        7 => Code(isu),
+        8 => Code(musimegane),
+        9 => Code(rimokon),
+        10 => Code(kagi),
+        11 => Code(migisitahikidasiaketa),
+        12 => Code(tabledonatumita),
+        13 => Code(reizoukoaketa),
+        14 => Code(toiletdooraketa),
+        15 => Code(toiletpaperhintmita),
+        16 => Code(mattoyoketa),
+        17 => Code(datuisitutokeimita),
+        18 => Code(reitoukohintmita),
+        19 => Code(yokusituhintmita),
+        20 => Code(closetaketa),
+        21 => Code(kitchentanahidarihintmita),
+        22 => Code(kitchentanamigihintmita),
+        23 => Code(getabakohintmita),
+        24 => Code(genkanehidariuehintmita),
+        25 => Code(genkanehidarisitahintmita),
+        26 => Code(genkanemigiuehintmita),
+        27 => Code(genkanemigisitahintmita),
+        28 => Code(calendarhintmita),
+        29 => Code(tvhintmita),
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "a save has keys 0 to 29"),
+    };
+
+    /// <summary>
+    /// Whether the game holds progress the stored save does not: some value a save would write now
+    /// differs from the one stored under its key (no save at all differs in the marker).
+    /// </summary>
+    internal bool HasUnsavedProgress() => Enumerable.Range(0, SaveKeys.All.Count).Any(key => Store.Get(SaveKeys.All[key]) != Value(key));
 
     int Write(string key, int value)
     {

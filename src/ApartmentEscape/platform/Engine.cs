@@ -56,6 +56,21 @@ public sealed class Engine
 
     public void Tap(float x, float y) => taps.Enqueue((x, y));
 
+    /// <summary>Set once the program is to end, as the player chose; the host stops at the end of the frame.</summary>
+    public bool Quitting { get; private set; }
+
+    public void Quit() => Quitting = true;
+
+    /// <summary>
+    /// Runs what a tap on the button runs, without hit-testing (for a host whose own question covers
+    /// it), and commits at once; false when the stored settings could not be written.
+    /// </summary>
+    public bool Operate(View button)
+    {
+        foreach (var op in button.Taps) op();
+        return Commit();
+    }
+
     /// <summary>One frame: taps (as the router offers them), advert events, the controllers' ticks, then the timed sequences.</summary>
     public void RunFrame(double dt)
     {
@@ -109,9 +124,11 @@ public sealed class Engine
         }
     }
 
-    void Commit()
+    bool Commit()
     {
-        if (!Store.Commit()) Screen?.Controller.OnStoreFailed();
+        if (Store.Commit()) return true;
+        Screen?.Controller.OnStoreFailed();
+        return false;
     }
 
     internal Controller? CreateController(string name) => Services.Controllers.TryGetValue(name, out var make) ? make() : null;

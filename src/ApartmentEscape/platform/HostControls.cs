@@ -15,4 +15,10 @@ public interface IHostControls
     bool TakeTap(Engine engine, float x, float y);
 
     bool TakeKey(Engine engine, Key key);
+
+    /// <summary>The pad's start button: the host's own menu opens (or closes when open), where it can.</summary>
+    void TakeStart(Engine engine);
+
+    /// <summary>The window is asked to close: the engine quits at once, or once the player has answered what the host asks.</summary>
+    void AskToClose(Engine engine);
 }

@@ -16,7 +16,7 @@ public sealed class Keyboard
     {
         this.names = names;
         // A confirmation opens on its safe answer, so a second Enter never leaves the game unasked.
-        Focus = new Focus { Safe = v => v.TapNames.Contains(names.SafeAnswer) };
+        Focus = new Focus { Safe = v => v.TapNames.Contains(names.SafeAnswer) || (v.Name != null && v.Name == names.SafeControl) };
     }
 
     public Focus Focus { get; }
@@ -70,5 +70,8 @@ public sealed class Keyboard
         Enum.GetValues<Key>().Where(k => string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)).Select(k => (Key?)k).FirstOrDefault();
 }
 
-/// <summary>What keyboard play knows of a game's operations: which go back, and the safe answer a confirmation opens on.</summary>
-public sealed record ControlNames(Func<string, bool> IsBack, string SafeAnswer);
+/// <summary>
+/// What keyboard play knows of a game's operations: which go back, the safe answer a confirmation
+/// opens on, and the host's own button that its question opens on.
+/// </summary>
+public sealed record ControlNames(Func<string, bool> IsBack, string SafeAnswer, string? SafeControl = null);

@@ -38,6 +38,19 @@ public sealed class TapRouter
         return Host?.TakeKey(engine, key) != true;
     }
 
+    /// <summary>The pad's start button: the host's own menu, unless an advert covers the screen.</summary>
+    public void OfferStart()
+    {
+        if (!AdvertCovers) Host?.TakeStart(engine);
+    }
+
+    /// <summary>The window is asked to close: the host asks the player first where it can, else the engine quits at once.</summary>
+    public void CloseRequested()
+    {
+        if (Host != null) Host.AskToClose(engine);
+        else engine.Quit();
+    }
+
     /// <summary>Whether a tap at the point would do something: the hand cursor's question.</summary>
     public bool Acts(float x, float y)
     {

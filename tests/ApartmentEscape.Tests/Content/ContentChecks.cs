@@ -10,6 +10,9 @@ public sealed class ContentChecks
     // Operations the game calls itself rather than through a button.
     static readonly HashSet<string> CalledByTheGame = ["Requestinterstitial", "CreateAndLoadRewardedAd", "RequestBanner"];
 
+    // Hidden pictures the window shows itself, never the game's controller.
+    static readonly HashSet<string?> ShownByTheWindow = [QuitQuestion.Panel];
+
     public static TheoryData<string> Screens() => new(GameCatalog.Screens);
 
     internal static Screen Load(string name)
@@ -35,7 +38,7 @@ public sealed class ContentChecks
         var s = Load(screen);
         var bound = BoundViews(s.Controller).ToHashSet();
         var unreachable = s.AllViews
-            .Where(v => !v.OwnShown && !Ancestry(v).Any(bound.Contains))
+            .Where(v => !v.OwnShown && !Ancestry(v).Any(a => bound.Contains(a) || ShownByTheWindow.Contains(a.Name)))
             .Select(v => $"{v} ({v.Source})")
             .ToList();
         Assert.True(unreachable.Count == 0, "hidden, and no controller member can show them: " + string.Join(", ", unreachable));

@@ -19,7 +19,10 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     /// <summary>The keyboard of <c>key</c> lines with its focus; its host's controls are offered every tap first.</summary>
     public required Keyboard Keyboard { get; init; }
 
-    /// <summary>Runs the script; returns null when every line held, else "FILE:LINE: what differed".</summary>
+    /// <summary>
+    /// Runs the script; returns null when every line held, else "FILE:LINE: what differed". A game
+    /// that quits (a <c>quit</c> line answered) ends the run there, as passed.
+    /// </summary>
     public string? Run(string file, out int lines)
     {
         lines = 0;
@@ -39,6 +42,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             {
                 return $"{file}:{number}: {e.Message}";
             }
+            if (engine.Quitting) break;
         }
         return null;
     }
@@ -61,6 +65,10 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             case "key":
                 One(args, "key NAME");
                 PressKey(args[0]);
+                break;
+            case "pad":
+                One(args, "pad BUTTON");
+                PressPad(args[0]);
                 break;
             case "press":
                 One(args, "press OPERATION");
@@ -99,6 +107,10 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             case "restart":
                 engine = start();
                 break;
+            case "quit":
+                if (args.Length != 0) throw new ScriptException("usage: quit");
+                engine.Router.CloseRequested();
+                break;
             case "snapshot":
                 One(args, "snapshot FILE");
                 if (snapshot == null) throw new ScriptException("snapshots need the renderer of the desktop program");
@@ -136,6 +148,15 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     {
         var key = Platform.Keyboard.Parse(name) ?? throw new ScriptException($"unknown key \"{name}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
         if (Keyboard.Press(engine, key) is { } point) TapAt(point.X, point.Y);
+    }
+
+    Gamepad Pad => field ??= new Gamepad(Keyboard);
+
+    /// <summary>A pad button does what its key does; start works the host's menu and takes no time.</summary>
+    void PressPad(string name)
+    {
+        var button = Gamepad.Parse(name) ?? throw new ScriptException($"unknown pad button \"{name}\" (buttons: {string.Join(", ", Enum.GetNames<PadButton>())})");
+        if (Pad.Press(engine, button) is { } point) TapAt(point.X, point.Y);
     }
 
     /// <summary>A named tap aims at the game; under a full-screen advert it would silently go to the advert instead.</summary>

@@ -126,11 +126,32 @@ internal sealed class Compositor : IDisposable
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
-    public void WritePng(string path)
+    public void WritePng(string path) => WritePng(path, Bitmap);
+
+    /// <summary>Writes the picture as a window of that layout shows it: each region in its place, black between.</summary>
+    public void WritePng(string path, Layout layout)
+    {
+        using var window = new SKBitmap(layout.Width, layout.Height);
+        using (var c = new SKCanvas(window))
+        {
+            c.Clear(SKColors.Black);
+            using var image = SKImage.FromBitmap(Bitmap);
+            foreach (var region in layout.Regions)
+            {
+                var d = region.Design;
+                var source = new SKRect(MathF.Round(d.X * Scale), MathF.Round(d.Y * Scale), MathF.Round((d.X + d.W) * Scale), MathF.Round((d.Y + d.H) * Scale));
+                var to = layout.Destination(region);
+                c.DrawImage(image, source, new SKRect(to.X, to.Y, to.X + to.W, to.Y + to.H), new SKSamplingOptions(SKFilterMode.Linear));
+            }
+        }
+        WritePng(path, window);
+    }
+
+    static void WritePng(string path, SKBitmap bitmap)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        using var image = SKImage.FromBitmap(Bitmap);
+        using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);

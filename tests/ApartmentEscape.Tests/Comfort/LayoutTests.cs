@@ -113,4 +113,37 @@ public sealed class LayoutTests
         engine.Screen!.Find("kuriagamen")!.Show();
         Assert.False(Layout.Divides(engine.Screen!));
     }
+
+    [Fact]
+    public void The_arrow_keys_go_by_where_the_spots_show()
+    {
+        GameCatalog.ResetClassLevel();
+        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
+        engine.Open("gamegamen");
+        var screen = engine.Screen!;
+        screen.Find("uwagaki")!.Hide();
+        var focus = new Keyboard(GameCatalog.Controls).Focus;
+        View Spot(RectF rect) => focus.Spots(screen).Single(s => s.Rect == rect);
+        RectF? From(RectF start, FocusMove move)
+        {
+            focus.Choose(Spot(start));
+            return focus.Move(screen, move)?.Rect;
+        }
+        RectF rightArrow = new(484, 376, 56, 80), downArrow = new(230, 700, 80, 60);
+
+        // The portrait column: the item bar lies under the room, nothing right of its edge.
+        Assert.Equal(Layout.ItemBar, From(downArrow, FocusMove.Down));
+        Assert.Equal(rightArrow, From(rightArrow, FocusMove.Right));
+
+        var wide = Layout.For(1366, 768);
+        focus.Placed = wide.ToWindow;
+        Assert.Equal(downArrow, From(downArrow, FocusMove.Down));
+        var beside = From(rightArrow, FocusMove.Right)!.Value;
+        Assert.True(Layout.MenuBar.Contains(beside.X, beside.Y) || Layout.ItemBar.Contains(beside.X, beside.Y), $"{beside}");
+        // Tab reads the window top to bottom: the item bar beside the room comes before the room's foot.
+        int Index(RectF rect) => focus.Spots(screen).ToList().FindIndex(v => v.Rect == rect);
+        Assert.True(Index(Layout.ItemBar) < Index(downArrow));
+        focus.Placed = r => r;
+        Assert.True(Index(Layout.ItemBar) > Index(downArrow));
+    }
 }

@@ -63,7 +63,7 @@ internal sealed unsafe partial class GameWindow
         foreach (var region in shown.Regions)
         {
             var from = shown.Source(region);
-            var to = shown.Destination(region);
+            var to = region.Window;
             Raylib.DrawTexturePro(texture, new Rectangle(from.X, from.Y, from.W, from.H), new Rectangle(to.X / density, to.Y / density, to.W / density, to.H / density), Vector2.Zero, 0, Color.White);
         }
     }

@@ -136,12 +136,12 @@ internal sealed class Compositor : IDisposable
         {
             c.Clear(SKColors.Black);
             using var image = SKImage.FromBitmap(Bitmap);
+            // The layout's pixels of the composed picture, should it have been composed at another scale since.
+            var k = Scale / layout.ComposeScale;
             foreach (var region in layout.Regions)
             {
-                var d = region.Design;
-                var source = new SKRect(MathF.Round(d.X * Scale), MathF.Round(d.Y * Scale), MathF.Round((d.X + d.W) * Scale), MathF.Round((d.Y + d.H) * Scale));
-                var to = layout.Destination(region);
-                c.DrawImage(image, source, new SKRect(to.X, to.Y, to.X + to.W, to.Y + to.H), new SKSamplingOptions(SKFilterMode.Linear));
+                var (from, to) = (layout.Source(region), region.Window);
+                c.DrawImage(image, new SKRect(from.X * k, from.Y * k, (from.X + from.W) * k, (from.Y + from.H) * k), new SKRect(to.X, to.Y, to.X + to.W, to.Y + to.H), new SKSamplingOptions(SKFilterMode.Linear));
             }
         }
         WritePng(path, window);

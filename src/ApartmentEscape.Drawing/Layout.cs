@@ -22,12 +22,14 @@ internal sealed class Layout
     // Design units between the room and the column, and between the column's groups.
     const float Gutter = 12, Spacing = 16;
 
-    /// <summary>A design rectangle shown with its top left corner at (X, Y) of the window, Scale pixels to the unit.</summary>
-    public readonly record struct Region(RectF Design, float X, float Y, float Scale)
+    /// <summary>
+    /// A design rectangle shown in a window rectangle (whole pixels), Scale pixels to the unit
+    /// from its top left corner. The window rectangle may be a pixel short of the design's: the
+    /// regions of a column keep to one grid, and what is cut off is a bar's plain margin.
+    /// </summary>
+    public readonly record struct Region(RectF Design, RectF Window, float Scale)
     {
-        public RectF Window => new(X, Y, Design.W * Scale, Design.H * Scale);
-
-        public (float X, float Y) ToDesign(float x, float y) => (Design.X + (x - X) / Scale, Design.Y + (y - Y) / Scale);
+        public (float X, float Y) ToDesign(float x, float y) => (Design.X + (x - Window.X) / Scale, Design.Y + (y - Window.Y) / Scale);
     }
 
     Layout(int width, int height, bool wide, IReadOnlyList<Region> regions)
@@ -63,7 +65,7 @@ internal sealed class Layout
         var scale = Math.Max(0.1f, Math.Min(width / (float)Design.Width, height / (float)Design.Height));
         var x = MathF.Floor((width - Pixels(Design.Width, scale)) / 2f);
         var y = MathF.Floor((height - Pixels(Design.Height, scale)) / 2f);
-        return new Layout(width, height, false, [new Region(RectF.Screen, x, y, scale)]);
+        return new Layout(width, height, false, [new Region(RectF.Screen, new RectF(x, y, Pixels(Design.Width, scale), Pixels(Design.Height, scale)), scale)]);
     }
 
     static int Pixels(float design, float scale) => Math.Max(1, (int)MathF.Round(design * scale));
@@ -101,15 +103,8 @@ internal sealed class Layout
     }
 
     /// <summary>The ten slots, two rows of five in the design, as five rows of two in reading order.</summary>
-    static IEnumerable<RectF[]> SlotPairs()
-    {
-        var slots = Enumerable.Range(0, 10).Select(i => new RectF(i % 5 * SlotWidth, ItemBar.Y + i / 5 * SlotHeight, SlotWidth, SlotHeight)).ToList();
-        for (var i = 0; i < slots.Count; i += 2)
-        {
-            var (a, b) = (slots[i], slots[i + 1]);
-            yield return a.Y == b.Y ? [a with { W = a.W + b.W }] : [a, b];
-        }
-    }
+    static IEnumerable<RectF[]> SlotPairs() =>
+        Enumerable.Range(0, 5).Select(row => Enumerable.Range(row * 2, 2).Select(i => new RectF(i % 5 * SlotWidth, ItemBar.Y + i / 5 * SlotHeight, SlotWidth, SlotHeight)).ToArray());
 
     /// <summary>The column beside the room: its width in design units and its groups, each a stack of rows of rectangles side by side.</summary>
     sealed record ColumnPlan(float Width, RectF[][][] Groups)
@@ -123,31 +118,42 @@ internal sealed class Layout
     static float Fit(ColumnPlan column, int width, int height) =>
         Math.Max(0.1f, Math.Min(width / (Room.W + Gutter + column.Width), height / Math.Max(Room.H, column.DesignHeight)));
 
+    /// <summary>
+    /// The room, then the column's rows from the top and the banner at the foot. Every region of
+    /// the column is its design size at the scale rounded down to whole pixels, so regions of one
+    /// size line up in a grid and neighbours meet without a seam.
+    /// </summary>
     static List<Region> Place(ColumnPlan column, float scale, int width, int height)
     {
         var left = MathF.Floor((width - (Room.W + Gutter + column.Width) * scale) / 2);
         var top = MathF.Floor((height - Room.H * scale) / 2);
-        var regions = new List<Region> { new(Room, left, top, scale) };
-        var columnLeft = left + (Room.W + Gutter) * scale;
+        var room = new RectF(left, top, Span(Room.X, Room.W, scale), Span(Room.Y, Room.H, scale));
+        var regions = new List<Region> { new(Room, room, scale) };
+        var columnLeft = room.X + room.W + MathF.Round(Gutter * scale);
+        var columnWidth = MathF.Floor(column.Width * scale);
         var y = top;
         foreach (var group in column.Groups)
         {
             foreach (var row in group)
             {
-                var x = columnLeft + (column.Width - row.Sum(r => r.W)) * scale / 2;
+                var x = columnLeft + MathF.Floor((columnWidth - row.Sum(r => MathF.Floor(r.W * scale))) / 2);
                 foreach (var r in row)
                 {
-                    regions.Add(new Region(r, MathF.Round(x), MathF.Round(y), scale));
-                    x += r.W * scale;
+                    regions.Add(new Region(r, new RectF(x, y, MathF.Floor(r.W * scale), MathF.Floor(r.H * scale)), scale));
+                    x += MathF.Floor(r.W * scale);
                 }
-                y += row.Max(r => r.H) * scale;
+                y += row.Max(r => MathF.Floor(r.H * scale));
             }
-            y += Spacing * scale;
+            y += MathF.Round(Spacing * scale);
         }
         var banner = scale * column.BannerScale;
-        regions.Add(new Region(BannerStrip, MathF.Round(columnLeft + (column.Width * scale - BannerStrip.W * banner) / 2), MathF.Round(top + Room.H * scale - BannerStrip.H * banner), banner));
+        float bannerWidth = MathF.Floor(BannerStrip.W * banner), bannerHeight = MathF.Floor(BannerStrip.H * banner);
+        regions.Add(new Region(BannerStrip, new RectF(columnLeft + MathF.Floor((columnWidth - bannerWidth) / 2), room.Y + room.H - bannerHeight, bannerWidth, bannerHeight), banner));
         return regions;
     }
+
+    /// <summary>The whole pixels a design span takes in a picture composed at that scale.</summary>
+    static float Span(float from, float length, float scale) => MathF.Round((from + length) * scale) - MathF.Round(from * scale);
 
     /// <summary>The design point under a window point, or null between and outside the regions.</summary>
     public (float X, float Y)? ToDesign(float x, float y)
@@ -162,25 +168,16 @@ internal sealed class Layout
     public RectF ToWindow(RectF design)
     {
         var region = RegionOf(design.Centre);
-        return new RectF(region.X + (design.X - region.Design.X) * region.Scale, region.Y + (design.Y - region.Design.Y) * region.Scale, design.W * region.Scale, design.H * region.Scale);
+        return new RectF(region.Window.X + (design.X - region.Design.X) * region.Scale, region.Window.Y + (design.Y - region.Design.Y) * region.Scale, design.W * region.Scale, design.H * region.Scale);
     }
 
     Region RegionOf((float X, float Y) design) => Regions.FirstOrDefault(r => r.Design.Contains(design.X, design.Y), Regions[0]);
 
-    /// <summary>The pixels of a region in the design composed at <see cref="ComposeScale"/>, on whole pixels.</summary>
+    /// <summary>The pixels of a region's window rectangle in the design composed at <see cref="ComposeScale"/>, from its corner on a whole pixel.</summary>
     public RectF Source(Region region)
     {
-        var s = ComposeScale;
-        float left = MathF.Round(region.Design.X * s), top = MathF.Round(region.Design.Y * s);
-        return new RectF(left, top, MathF.Round((region.Design.X + region.Design.W) * s) - left, MathF.Round((region.Design.Y + region.Design.H) * s) - top);
-    }
-
-    /// <summary>Where a region's <see cref="Source"/> pixels go in the window.</summary>
-    public RectF Destination(Region region)
-    {
-        var source = Source(region);
         var zoom = region.Scale / ComposeScale;
-        return new RectF(region.X, region.Y, source.W * zoom, source.H * zoom);
+        return new RectF(MathF.Round(region.Design.X * ComposeScale), MathF.Round(region.Design.Y * ComposeScale), region.Window.W / zoom, region.Window.H / zoom);
     }
 
     /// <summary>The smallest rectangle of the window holding every region.</summary>
@@ -188,7 +185,7 @@ internal sealed class Layout
     {
         get
         {
-            var boxes = Regions.Select(Destination).ToList();
+            var boxes = Regions.Select(r => r.Window).ToList();
             float left = boxes.Min(b => b.X), top = boxes.Min(b => b.Y);
             return new RectF(left, top, boxes.Max(b => b.X + b.W) - left, boxes.Max(b => b.Y + b.H) - top);
         }

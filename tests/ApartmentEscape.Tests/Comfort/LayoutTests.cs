@@ -21,7 +21,7 @@ public sealed class LayoutTests
         Assert.False(layout.IsWide);
         var region = Assert.Single(layout.Regions);
         Assert.Equal(720 / 540f, region.Scale);
-        Assert.Equal((0f, 10f), (region.X, region.Y));
+        Assert.Equal(new RectF(0, 10, 720, 1280), region.Window);
         Assert.Equal((270f, 480f), layout.ToDesign(360, 650));
         Assert.Null(layout.ToDesign(360, 5));
         Assert.Null(layout.ToDesign(360, 1295));
@@ -95,11 +95,18 @@ public sealed class LayoutTests
     {
         var layout = Layout.For(1024, 768);
         Assert.True(layout.RoomScale > Layout.For(1024, 768, wide: false).RoomScale);
-        var column = layout.Regions.Where(r => r.Design.Y >= Layout.ItemBar.Y && r.Design.Y < Layout.BannerStrip.Y).OrderBy(r => r.Y).ThenBy(r => r.X).ToList();
+        var column = layout.Regions.Where(r => r.Design.Y >= Layout.ItemBar.Y && r.Design.Y < Layout.BannerStrip.Y).OrderBy(r => r.Window.Y).ThenBy(r => r.Window.X).ToList();
         // Reading down the column goes through the slots in their order, two to a row.
-        var slots = column.SelectMany(r => Enumerable.Range(0, (int)(r.Design.W / 108)).Select(i => (r.Design.X + i * 108) / 108 + (r.Design.Y - Layout.ItemBar.Y) / 60 * 5)).ToList();
+        var slots = column.Select(r => r.Design.X / 108 + (r.Design.Y - Layout.ItemBar.Y) / 60 * 5).ToList();
         Assert.Equal([0f, 1, 2, 3, 4, 5, 6, 7, 8, 9], slots);
-        Assert.Equal(5, column.Select(r => r.Y).Distinct().Count());
+        Assert.Equal(5, column.Select(r => r.Window.Y).Distinct().Count());
+        Assert.Equal(2, column.Select(r => r.Window.X).Distinct().Count());
+        // The rows and the pairs meet without a seam of black between them.
+        for (var i = 1; i < column.Count; i++)
+        {
+            var (before, after) = (column[i - 1].Window, column[i].Window);
+            Assert.Equal(after.Y == before.Y ? before.X + before.W : before.Y + before.H, after.Y == before.Y ? after.X : after.Y);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
+using SkiaSharp;
 
 namespace ApartmentEscape.Tests.Comfort;
 
@@ -152,5 +153,37 @@ public sealed class LayoutTests
         Assert.True(Index(Layout.ItemBar) < Index(downArrow));
         focus.Placed = r => r;
         Assert.True(Index(Layout.ItemBar) > Index(downArrow));
+    }
+
+    [Fact]
+    public void A_snapshot_of_a_wide_window_is_the_window_each_region_in_its_place()
+    {
+        GameCatalog.ResetClassLevel();
+        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
+        engine.Open("gamegamen");
+        engine.Screen!.Find("uwagaki")!.Hide();
+        var layout = Layout.For(1366, 768);
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, layout.ComposeScale);
+        var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-layout-").FullName, "wide.png");
+        try
+        {
+            Headless.Snapshot(compositor, engine, file, layout: layout);
+            using var shot = SKBitmap.Decode(file);
+            Assert.Equal((1366, 768), (shot.Width, shot.Height));
+            // Plain parts of the menu bar, the room's floor, a slot and the banner strip.
+            foreach (var design in (RectF[])[new(270, 20, 1, 1), new(20, 740, 1, 1), new(54, 798, 1, 1), new(150, 956, 1, 1)])
+            {
+                var (x, y) = (layout.ToWindow(design).X, layout.ToWindow(design).Y);
+                var (cx, cy) = (design.X * compositor.Scale, design.Y * compositor.Scale);
+                Assert.Equal(compositor.Bitmap.GetPixel((int)cx, (int)cy), shot.GetPixel((int)x, (int)y));
+            }
+            var room = layout.Regions[0].Window;
+            Assert.Equal(SKColors.Black, shot.GetPixel((int)(room.X + room.W + 3), 300));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
     }
 }

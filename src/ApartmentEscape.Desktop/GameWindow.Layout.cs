@@ -38,13 +38,6 @@ internal sealed unsafe partial class GameWindow
 
     float CurrentScale(Screen? screen = null) => Arrange(screen ?? drawing).ComposeScale;
 
-    /// <summary>The smallest part of the window (in pixels) that holds the whole picture.</summary>
-    (float X, float Y, float W, float H) Letterbox()
-    {
-        var box = Arrange(drawing).Bounds;
-        return (box.X, box.Y, box.W, box.H);
-    }
-
     /// <summary>The design point under the mouse; (-1, -1), outside the design, where no region is.</summary>
     (float X, float Y) ToDesign(Vector2 mouse)
     {

@@ -179,15 +179,4 @@ internal sealed class Layout
         var zoom = region.Scale / ComposeScale;
         return new RectF(MathF.Round(region.Design.X * ComposeScale), MathF.Round(region.Design.Y * ComposeScale), region.Window.W / zoom, region.Window.H / zoom);
     }
-
-    /// <summary>The smallest rectangle of the window holding every region.</summary>
-    public RectF Bounds
-    {
-        get
-        {
-            var boxes = Regions.Select(r => r.Window).ToList();
-            float left = boxes.Min(b => b.X), top = boxes.Min(b => b.Y);
-            return new RectF(left, top, boxes.Max(b => b.X + b.W) - left, boxes.Max(b => b.Y + b.H) - top);
-        }
-    }
 }

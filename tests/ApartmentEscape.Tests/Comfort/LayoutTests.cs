@@ -60,7 +60,7 @@ public sealed class LayoutTests
         }
         Assert.Equal(Design.Width * Design.Height, layout.Regions.Sum(r => r.Design.W * r.Design.H), 0.01);
         // As large as the height allows, unless the width does not.
-        Assert.True(Layout.Room.H * layout.RoomScale > height - 1 || layout.Bounds.W > width - 2, $"room at {layout.RoomScale}");
+        Assert.True(Layout.Room.H * layout.RoomScale > height - 1 || windows.Max(w => w.X + w.W) - windows.Min(w => w.X) > width - 2, $"room at {layout.RoomScale}");
         foreach (var control in Controls)
         {
             var shown = layout.ToWindow(control);

@@ -8,8 +8,8 @@ using Raylib_cs;
 
 namespace ApartmentEscape.Desktop;
 
-/// <summary>The desktop window: the portrait screen letterboxed, crisp at any size.</summary>
-internal sealed unsafe class GameWindow : IDisposable
+/// <summary>The desktop window: the portrait screen letterboxed, or laid out wide; crisp at any size.</summary>
+internal sealed unsafe partial class GameWindow : IDisposable
 {
     readonly Compositor compositor;
     readonly AdvertArt advertArt;
@@ -71,6 +71,7 @@ internal sealed unsafe class GameWindow : IDisposable
         audio = new RaylibAudio();
         controls.Volumes.Apply = audio.SetVolumes;
         if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
+        if (options.Script == null) FocusFollowsLayout();
     }
 
     public static int Run(Options options, string contentRoot, SvgArt art)
@@ -88,7 +89,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (options.Script != null)
         {
-            var runner = new ScriptRunner(Start, (engine, file) => Headless.Snapshot(window.compositor, engine, file), engine => window.Present(engine, input: false)) { Keyboard = window.controls.Keyboard };
+            var runner = new ScriptRunner(Start, window.Snapshot, engine => window.Present(engine, input: false)) { Keyboard = window.controls.Keyboard };
             var failure = runner.Run(options.Script, out var lines);
             Console.Out.WriteLine(failure ?? $"passed: {lines} lines");
             return failure == null ? 0 : 1;
@@ -138,20 +139,6 @@ internal sealed unsafe class GameWindow : IDisposable
         int w = (int)(Design.Width * scale), h = (int)(Design.Height * scale);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (height - h) / 2));
-    }
-
-    float CurrentScale()
-    {
-        float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        return Math.Max(0.1f, Math.Min(w / Design.Width, h / Design.Height));
-    }
-
-    (float X, float Y, float W, float H) Letterbox()
-    {
-        float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var pw = compositor.Bitmap.Width;
-        var ph = compositor.Bitmap.Height;
-        return (MathF.Floor((w - pw) / 2), MathF.Floor((h - ph) / 2), pw, ph);
     }
 
     void HandleInput(Engine game)
@@ -223,15 +210,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Pixels of the picture per unit raylib draws and points in (more than 1 on a dense monitor).</summary>
     internal static float Density() => Raylib.GetScreenWidth() > 0 ? Math.Max(1f, Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth()) : 1f;
 
-    (float X, float Y) ToDesign(Vector2 mouse)
-    {
-        var (lx, ly, _, _) = Letterbox();
-        var density = Density();
-        return ((mouse.X * density - lx) / compositor.Scale, (mouse.Y * density - ly) / compositor.Scale);
-    }
-
     /// <summary>
-    /// Composes when the picture changed (or the window did), then draws one textured quad. An
+    /// Composes when the picture changed (or the window did), then draws its regions. An
     /// unchanged picture is not drawn again (but for a refresh each second, in case the window was
     /// uncovered): with a software renderer, drawing the quad is most of an idle frame's cost.
     /// </summary>
@@ -241,7 +221,7 @@ internal sealed unsafe class GameWindow : IDisposable
         audio.Update();
         FollowDisplay(game.Display);
         var screen = game.Screen!;
-        var scale = CurrentScale();
+        var scale = CurrentScale(screen);
         if (adverts != null && adverts.Version != drawnAdverts)
         {
             marksChanged = true;
@@ -277,9 +257,7 @@ internal sealed unsafe class GameWindow : IDisposable
         framesSinceDrawn = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        var (x, y, w, h) = Letterbox();
-        var density = Density();
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x / density, y / density, w / density, h / density), Vector2.Zero, 0, Color.White);
+        DrawRegions();
         Raylib.EndDrawing();
         pacer.Wait();
     }
@@ -291,6 +269,8 @@ internal sealed unsafe class GameWindow : IDisposable
         {
             var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
+            // Regions shown smaller than composed (the banner of a narrow column) are smoothed; the rest is drawn pixel for pixel either way.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             hasTexture = true;
             return;
         }

@@ -126,11 +126,32 @@ internal sealed class Compositor : IDisposable
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
-    public void WritePng(string path)
+    public void WritePng(string path) => WritePng(path, Bitmap);
+
+    /// <summary>Writes the picture as a window of that layout shows it: each region in its place, black between.</summary>
+    public void WritePng(string path, Layout layout)
+    {
+        using var window = new SKBitmap(layout.Width, layout.Height);
+        using (var c = new SKCanvas(window))
+        {
+            c.Clear(SKColors.Black);
+            using var image = SKImage.FromBitmap(Bitmap);
+            // The layout's pixels of the composed picture, should it have been composed at another scale since.
+            var k = Scale / layout.ComposeScale;
+            foreach (var region in layout.Regions)
+            {
+                var (from, to) = (layout.Source(region), region.Window);
+                c.DrawImage(image, new SKRect(from.X * k, from.Y * k, (from.X + from.W) * k, (from.Y + from.H) * k), new SKRect(to.X, to.Y, to.X + to.W, to.Y + to.H), new SKSamplingOptions(SKFilterMode.Linear));
+            }
+        }
+        WritePng(path, window);
+    }
+
+    static void WritePng(string path, SKBitmap bitmap)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
-        using var image = SKImage.FromBitmap(Bitmap);
+        using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);

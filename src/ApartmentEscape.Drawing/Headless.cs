@@ -39,8 +39,11 @@ internal static class Headless
         return new HouseAdverts(settings);
     }
 
-    /// <summary>Writes the frame as the player would see it, the window's own marks and the adverts drawn over the screen included.</summary>
-    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null)
+    /// <summary>
+    /// Writes the frame as the player would see it, the window's own marks and the adverts drawn
+    /// over the screen included; in a wide layout, as the window shows it.
+    /// </summary>
+    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null, Layout? layout = null)
     {
         compositor.Prepare(engine.Screen!);
         if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
@@ -64,7 +67,8 @@ internal static class Headless
         else compositor.Compose(engine.Screen!);
         try
         {
-            compositor.WritePng(file);
+            if (layout is { IsWide: true }) compositor.WritePng(file, layout);
+            else compositor.WritePng(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,6 +14,12 @@ public sealed class Focus
     /// <summary>Where the focus rests when what the player chose is covered, if it is there (a confirmation's "no").</summary>
     public Func<View, bool> Safe { get; init; } = _ => false;
 
+    /// <summary>
+    /// Where a spot shows to the player, for a host that lays the design out otherwise (the bars
+    /// beside the room of a wide window); the reading order and the arrows go by it.
+    /// </summary>
+    public Func<RectF, RectF> Placed { get; set; } = r => r;
+
     /// <summary>Drawn once a key moved it; a mouse click hides it again.</summary>
     public bool Visible { get; set; }
 
@@ -27,25 +33,25 @@ public sealed class Focus
             var (x, y) = view.Rect.Centre;
             if (screen.HitTest(x, y) == view) reachable.Add(view);
         }
-        return ReadingOrder(reachable);
+        return ReadingOrder(reachable, Placed);
     }
 
     /// <summary>Top to bottom in rows, left to right within a row; spots whose centres sit within half a height of a row's first spot share its row.</summary>
-    internal static List<View> ReadingOrder(IEnumerable<View> views)
+    static List<View> ReadingOrder(IEnumerable<View> views, Func<RectF, RectF> placed)
     {
-        var byTop = views.OrderBy(v => v.Rect.Centre.Y).ThenBy(v => v.Rect.Centre.X).ToList();
+        var byTop = views.Select(v => (View: v, Rect: placed(v.Rect))).OrderBy(s => s.Rect.Centre.Y).ThenBy(s => s.Rect.Centre.X).ToList();
         var ordered = new List<View>(byTop.Count);
-        var row = new List<View>();
-        foreach (var view in byTop)
+        var row = new List<(View View, RectF Rect)>();
+        foreach (var spot in byTop)
         {
-            if (row.Count > 0 && view.Rect.Centre.Y - row[0].Rect.Centre.Y > Math.Min(row[0].Rect.H, view.Rect.H) / 2)
+            if (row.Count > 0 && spot.Rect.Centre.Y - row[0].Rect.Centre.Y > Math.Min(row[0].Rect.H, spot.Rect.H) / 2)
             {
-                ordered.AddRange(row.OrderBy(v => v.Rect.Centre.X));
+                ordered.AddRange(row.OrderBy(s => s.Rect.Centre.X).Select(s => s.View));
                 row.Clear();
             }
-            row.Add(view);
+            row.Add(spot);
         }
-        ordered.AddRange(row.OrderBy(v => v.Rect.Centre.X));
+        ordered.AddRange(row.OrderBy(s => s.Rect.Centre.X).Select(s => s.View));
         return ordered;
     }
 
@@ -72,7 +78,7 @@ public sealed class Focus
         {
             FocusMove.Next => spots[(Index(spots, current) + 1) % spots.Count],
             FocusMove.Previous => spots[(Index(spots, current) + spots.Count - 1) % spots.Count],
-            _ => Toward(spots, current, move) ?? current,
+            _ => Toward(spots, current, move, Placed) ?? current,
         };
         Choose(next);
         return next;
@@ -97,7 +103,7 @@ public sealed class Focus
     /// The nearest spot on that side, edge to edge: within 45 degrees of the straight line if any
     /// lies there, else anywhere on that side.
     /// </summary>
-    static View? Toward(IReadOnlyList<View> spots, View from, FocusMove move)
+    static View? Toward(IReadOnlyList<View> spots, View from, FocusMove move, Func<RectF, RectF> placed)
     {
         var (dx, dy) = move switch
         {
@@ -106,16 +112,19 @@ public sealed class Focus
             FocusMove.Up => (0f, -1f),
             _ => (0f, 1f),
         };
-        var (fx, fy) = from.Rect.Centre;
-        var ahead = spots.Where(s => Along(s) >= 1).ToList();
-        var inCone = ahead.Where(s => Along(s) >= Across(s)).ToList();
+        var start = placed(from.Rect);
+        var (fx, fy) = start.Centre;
+        var others = spots.Select(s => (View: s, Rect: placed(s.Rect))).ToList();
+        var ahead = others.Where(s => Along(s.Rect) >= 1).ToList();
+        var inCone = ahead.Where(s => Along(s.Rect) >= Across(s.Rect)).ToList();
         return (inCone.Count > 0 ? inCone : ahead)
-            .OrderBy(s => Gap(from.Rect, s.Rect))
-            .ThenBy(Across)
+            .OrderBy(s => Gap(start, s.Rect))
+            .ThenBy(s => Across(s.Rect))
+            .Select(s => s.View)
             .FirstOrDefault();
 
-        float Along(View s) => (s.Rect.Centre.X - fx) * dx + (s.Rect.Centre.Y - fy) * dy;
-        float Across(View s) => MathF.Abs((s.Rect.Centre.X - fx) * dy - (s.Rect.Centre.Y - fy) * dx);
+        float Along(RectF r) => (r.Centre.X - fx) * dx + (r.Centre.Y - fy) * dy;
+        float Across(RectF r) => MathF.Abs((r.Centre.X - fx) * dy - (r.Centre.Y - fy) * dx);
     }
 
     /// <summary>The shortest distance between two rectangles' edges; 0 where they touch or overlap.</summary>

@@ -1,0 +1,66 @@
+using System.Numerics;
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+using Raylib_cs;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// The window's layout: which design rectangle shows where, for the drawing, the mouse, the
+/// keyboard focus and the snapshots alike. Wide for a landscape window while the screen can be
+/// cut into its areas and no full-screen advert is up (those are portrait pictures, shown whole).
+/// </summary>
+internal sealed unsafe partial class GameWindow
+{
+    Layout? layout;
+    bool layoutWide;
+    Screen? dividedScreen;
+    bool divides;
+
+    /// <summary>The layout for the window's size now and what the screen shows.</summary>
+    Layout Arrange(Screen? screen)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // A change of what is shown marks the screen dirty, so the cut is looked at again only then.
+        if (screen != null && (screen != dividedScreen || screen.Dirty))
+        {
+            divides = Layout.Divides(screen);
+            dividedScreen = screen;
+        }
+        var wide = screen != null && divides && adverts is not { FullScreenShowing: true };
+        if (layout == null || layout.Width != width || layout.Height != height || layoutWide != wide)
+        {
+            layout = Layout.For(width, height, wide);
+            layoutWide = wide;
+        }
+        return layout;
+    }
+
+    float CurrentScale(Screen? screen = null) => Arrange(screen ?? drawing).ComposeScale;
+
+    /// <summary>The design point under the mouse; (-1, -1), outside the design, where no region is.</summary>
+    (float X, float Y) ToDesign(Vector2 mouse)
+    {
+        var density = Density();
+        return Arrange(drawing).ToDesign(mouse.X * density, mouse.Y * density) ?? (-1, -1);
+    }
+
+    /// <summary>Arrow keys and Tab go by where the spots show, in play; scripted play keeps the design's portrait order.</summary>
+    void FocusFollowsLayout() => controls.Keyboard.Focus.Placed = r => Arrange(drawing).ToWindow(r);
+
+    /// <summary>Each region as its own quad from the one texture, composed at the layout's scale.</summary>
+    void DrawRegions()
+    {
+        var shown = layout!;
+        var density = Density();
+        foreach (var region in shown.Regions)
+        {
+            var from = shown.Source(region);
+            var to = region.Window;
+            Raylib.DrawTexturePro(texture, new Rectangle(from.X, from.Y, from.W, from.H), new Rectangle(to.X / density, to.Y / density, to.W / density, to.H / density), Vector2.Zero, 0, Color.White);
+        }
+    }
+
+    /// <summary>The frame as the window shows it: the composed design when portrait, the window's regions when wide.</summary>
+    void Snapshot(Engine engine, string file) => Headless.Snapshot(compositor, engine, file, layout: Arrange(engine.Screen));
+}

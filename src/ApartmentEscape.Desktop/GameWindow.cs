@@ -158,7 +158,7 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (controls.OutlinesHeld != held) game.Screen!.Dirty = true;
         var (x, y) = ToDesign(Raylib.GetMousePosition());
-        var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { } hit && (hit.Acts || controls.Owns(hit));
+        var acts = adverts is { FullScreenShowing: true } ? HouseAdverts.CloseButton.Contains(x, y) : game.HitTest(x, y) is { } hit && (hit.ReactsNow || controls.Owns(hit));
         Raylib.SetMouseCursor(acts && !controls.PanelOpen ? MouseCursor.PointingHand : MouseCursor.Default);
         if (!Raylib.IsMouseButtonPressed(MouseButton.Left) || x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) return;
         controls.Keyboard.Focus.Visible = false;

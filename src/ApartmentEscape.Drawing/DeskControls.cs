@@ -61,7 +61,9 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     public void Draw(SKCanvas canvas, float scale, Screen screen)
     {
         var focus = Keyboard.Focus;
-        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen));
+        // The focus keeps every spot in its order, so Tab's path does not shift as the game goes on;
+        // the outlines show only where a tap would change something now.
+        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen).Where(s => s.ReactsNow || Owns(s)));
         if (OutlinesOn && screen.Find(OutlineButton) is { IsShown: true } button) SpotOutlines.Lit(canvas, scale, button.Rect);
         if (focus.Visible && !panel.Open && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
         if (panel.Open) panel.Draw(canvas, scale, art);

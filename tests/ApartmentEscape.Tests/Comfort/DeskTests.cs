@@ -143,7 +143,7 @@ public sealed class DeskTests : IDisposable
     }
 
     [Fact]
-    public void Outlines_mark_the_edge_of_every_spot_and_leave_the_rest_of_the_picture_alone()
+    public void Outlines_mark_the_edge_of_every_spot_that_reacts_and_leave_the_rest_of_the_picture_alone()
     {
         var (engine, controls, art) = Game(folder);
         using var _ = art;
@@ -156,7 +156,10 @@ public sealed class DeskTests : IDisposable
         compositor.Compose(screen);
         var outlined = compositor.Bitmap;
 
-        var spots = controls.Keyboard.Focus.Spots(screen).Select(s => s.Rect).ToList();
+        // The empty item bar is a spot of the focus but puts nothing down: no outline.
+        var all = controls.Keyboard.Focus.Spots(screen);
+        Assert.Contains(all, s => !s.ReactsNow && s.Name == "itembarhaikei");
+        var spots = all.Where(s => s.ReactsNow || controls.Owns(s)).Select(s => s.Rect).ToList();
         Assert.NotEmpty(spots);
         foreach (var r in spots)
         {

@@ -19,5 +19,9 @@ public sealed partial class tolvanehomescript
         return true;
     }
 
+    bool ChairSelected => isu.Selected;
+
+    /// <summary>The floor itself: nothing to see there, only a place for the chair.</summary>
+    [ReactsWhile(nameof(ChairSelected))]
     public void kitchenisuoku() => PutChairDown();
 }

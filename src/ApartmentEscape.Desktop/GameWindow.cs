@@ -231,6 +231,7 @@ internal sealed unsafe class GameWindow : IDisposable
         audio.Update();
         FollowDisplay(game.Display);
         var screen = game.Screen!;
+        if (controls.Pressed.Ended(game)) screen.Dirty = true;
         var scale = CurrentScale();
         if (adverts != null)
         {

@@ -5,7 +5,7 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
-/// held) and the volume panel (a menu button). Their buttons are authored pictures that take no
+/// held), the volume panel (a menu button) and the pressed look of whatever a tap hit. Their buttons are authored pictures that take no
 /// operation, so the game's logic never sees them; the window draws what they show.
 /// </summary>
 internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
@@ -29,8 +29,12 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool Owns(View view) => view.Name is OutlineButton or VolumeButton;
 
+    /// <summary>What the last tap or key press hit, drawn pressed for a moment.</summary>
+    public PressedLook Pressed { get; } = new();
+
     public bool TakeTap(Engine engine, float x, float y)
     {
+        if (!panel.Open && engine.Adverts is not HouseAdverts { FullScreenShowing: true }) Pressed.Press(engine, x, y);
         if (panel.Open)
         {
             panel.Tap(x, y);
@@ -60,6 +64,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>
     public void Draw(SKCanvas canvas, float scale, Screen screen)
     {
+        Pressed.Draw(canvas, scale, screen.Engine, art);
         var focus = Keyboard.Focus;
         // The focus keeps every spot in its order, so Tab's path does not shift as the game goes on;
         // the outlines show only where a tap would change something now.

@@ -110,6 +110,34 @@ public sealed class DeskTests : IDisposable
         Assert.Equal((9, 2), (new Volumes(folder, TextWriter.Null).Music, new Volumes(folder, TextWriter.Null).Sounds));
     }
 
+    /// <summary>A lock button that only moves a hidden step, and a menu button with a picture of its own.</summary>
+    [Theory]
+    [InlineData("closetnyuryoku", 180, 224)]
+    [InlineData(null, 504, 32)]
+    public void A_press_shows_pressed_for_a_tenth_of_a_second_then_the_button_is_plain_again(string? panel, float x, float y)
+    {
+        var (engine, controls, art) = Game(folder);
+        using var _ = art;
+        using var compositor = new Compositor(art, 1f);
+        var screen = engine.Screen!;
+        if (panel != null) screen.Find(panel)!.Show();
+        compositor.Overlay = (canvas, scale) => controls.Draw(canvas, scale, screen);
+        compositor.Compose(screen);
+        using var plain = compositor.Bitmap.Copy();
+        var steps = new List<bool>();
+        Assert.False(controls.TakeTap(engine, x, y));
+        engine.Tap(x, y);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            engine.RunFrame(1.0 / Design.FramesPerSecond);
+            steps.Add(controls.Pressed.Ended(engine));
+            compositor.Compose(screen);
+            var pressed = plain.GetPixel((int)x, (int)y) != compositor.Bitmap.GetPixel((int)x, (int)y);
+            Assert.True(pressed == frame < 3, $"frame {frame + 1} after the press is {(pressed ? "" : "not ")}drawn pressed");
+        }
+        Assert.Equal([false, false, false, true, false], steps);
+    }
+
     static (Platform.Engine Engine, DeskControls Controls, SvgArt Art) Game(string folder)
     {
         GameCatalog.ResetClassLevel();

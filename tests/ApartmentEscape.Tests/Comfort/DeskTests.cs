@@ -110,10 +110,10 @@ public sealed class DeskTests : IDisposable
         Assert.Equal((9, 2), (new Volumes(folder, TextWriter.Null).Music, new Volumes(folder, TextWriter.Null).Sounds));
     }
 
-    /// <summary>A lock button that only moves a hidden step, and a menu button with a picture of its own.</summary>
+    /// <summary>A lock button that only moves a hidden step (a hot spot over the art), and the music button, whose pictures are its own.</summary>
     [Theory]
     [InlineData("closetnyuryoku", 180, 224)]
-    [InlineData(null, 504, 32)]
+    [InlineData(null, 112, 20)]
     public void A_press_shows_pressed_for_a_tenth_of_a_second_then_the_button_is_plain_again(string? panel, float x, float y)
     {
         var (engine, controls, art) = Game(folder);
@@ -122,20 +122,20 @@ public sealed class DeskTests : IDisposable
         var screen = engine.Screen!;
         if (panel != null) screen.Find(panel)!.Show();
         compositor.Overlay = (canvas, scale) => controls.Draw(canvas, scale, screen);
-        compositor.Compose(screen);
-        using var plain = compositor.Bitmap.Copy();
-        var steps = new List<bool>();
         Assert.False(controls.TakeTap(engine, x, y));
         engine.Tap(x, y);
+        var pixels = new List<SKColor>();
+        var ended = new List<bool>();
         for (var frame = 0; frame < 5; frame++)
         {
             engine.RunFrame(1.0 / Design.FramesPerSecond);
-            steps.Add(controls.Pressed.Ended(engine));
+            ended.Add(controls.Pressed.Ended(engine));
             compositor.Compose(screen);
-            var pressed = plain.GetPixel((int)x, (int)y) != compositor.Bitmap.GetPixel((int)x, (int)y);
-            Assert.True(pressed == frame < 3, $"frame {frame + 1} after the press is {(pressed ? "" : "not ")}drawn pressed");
+            pixels.Add(compositor.Bitmap.GetPixel((int)x, (int)y));
         }
-        Assert.Equal([false, false, false, true, false], steps);
+        // The last frame is the button as the press left it, plain.
+        Assert.Equal([true, true, true, false, false], pixels.Select(p => p != pixels[^1]));
+        Assert.Equal([false, false, false, true, false], ended);
     }
 
     static (Platform.Engine Engine, DeskControls Controls, SvgArt Art) Game(string folder)

@@ -30,6 +30,7 @@ internal sealed unsafe class GameWindow : IDisposable
     bool fullScreen;
     bool verticalSync;
     readonly DeskControls controls;
+    readonly LetterboxTexture letterbox = new();
     readonly KeyboardInput keys = new();
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
@@ -265,9 +266,9 @@ internal sealed unsafe class GameWindow : IDisposable
         drawnSize = size;
         framesSinceDrawn = 0;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         var (x, y, w, h) = Letterbox();
         var density = Density();
+        letterbox.Draw(size.Item1, size.Item2, (x, y, w, h), compositor.Scale, density);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x / density, y / density, w / density, h / density), Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
         pacer.Wait();
@@ -292,6 +293,7 @@ internal sealed unsafe class GameWindow : IDisposable
         record?.Dispose();
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
+        letterbox.Dispose();
         audio.Dispose();
         advertArt.Dispose();
         compositor.Dispose();

@@ -73,11 +73,12 @@ internal sealed unsafe class GameWindow : IDisposable
         DisplayProbe.Check();
         var data = options.DataFolder();
         using var window = new GameWindow(options, art, data);
+        var log = DebugLog.ForWindow(options);
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
             window.adverts = Headless.HouseAdverts(options);
-            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
+            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, log);
             window.TakeFullScreenDefault(engine.Display);
             return engine;
         }

@@ -13,7 +13,7 @@ internal static class Headless
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
-            return GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options));
+            return GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options));
         }
 
         if (options.Script == null)

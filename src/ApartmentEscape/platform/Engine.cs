@@ -27,7 +27,7 @@ public sealed class Engine
         Services = services;
         Audio = services.Audio ?? new SilentAudio();
         Adverts = services.Adverts ?? new NoAdverts();
-        Log = services.Log ?? new ConsoleLog();
+        Log = services.Log ?? new NoLog();
     }
 
     public EngineServices Services { get; }

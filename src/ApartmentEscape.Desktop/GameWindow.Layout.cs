@@ -48,6 +48,14 @@ internal sealed unsafe partial class GameWindow
     /// <summary>Arrow keys and Tab go by where the spots show, in play; scripted play keeps the design's portrait order.</summary>
     void FocusFollowsLayout() => controls.Keyboard.Focus.Placed = r => Arrange(drawing).ToWindow(r);
 
+    /// <summary>Where the picture lies in the window, all its regions together (render pixels), for the fill around it.</summary>
+    (float X, float Y, float W, float H) PictureBounds()
+    {
+        var regions = layout!.Regions.Select(r => r.Window).ToList();
+        float left = regions.Min(r => r.X), top = regions.Min(r => r.Y);
+        return (left, top, regions.Max(r => r.X + r.W) - left, regions.Max(r => r.Y + r.H) - top);
+    }
+
     /// <summary>Each region as its own quad from the one texture, composed at the layout's scale.</summary>
     void DrawRegions()
     {

@@ -33,6 +33,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     bool fullScreen;
     bool verticalSync;
     readonly DeskControls controls;
+    readonly LetterboxTexture letterbox = new();
     readonly KeyboardInput keys = new();
     readonly MousePresses mouse = new();
     readonly GamepadInput pad;
@@ -79,11 +80,12 @@ internal sealed unsafe partial class GameWindow : IDisposable
         DisplayProbe.Check();
         var data = options.DataFolder();
         using var window = new GameWindow(options, art, data);
+        var log = DebugLog.ForWindow(options);
         Engine Start()
         {
             window.adverts = Headless.HouseAdverts(options);
             window.adverts.PixelsPerUnit = window.compositor.Scale;
-            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, host: window.controls);
+            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, log, window.controls);
             window.TakeFullScreenDefault(engine.Display);
             return engine;
         }
@@ -221,6 +223,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         audio.Update();
         FollowDisplay(game.Display);
         var screen = game.Screen!;
+        if (controls.Pressed.Ended(game)) marksChanged = true;
         var scale = CurrentScale(screen);
         if (adverts != null && adverts.Version != drawnAdverts)
         {
@@ -256,7 +259,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         drawnSize = size;
         framesSinceDrawn = 0;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        letterbox.Draw(size.Item1, size.Item2, PictureBounds(), compositor.Scale, Density());
         DrawRegions();
         Raylib.EndDrawing();
         pacer.Wait();
@@ -283,6 +286,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         record?.Dispose();
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
+        letterbox.Dispose();
         audio.Dispose();
         advertArt.Dispose();
         compositor.Dispose();

@@ -4,13 +4,15 @@ using SkiaSharp;
 namespace ApartmentEscape.Drawing;
 
 /// <summary>
-/// Draws the house adverts over the screen: the loaded banners in their strip, then a full-screen
+/// Draws the house adverts over the screen: the loaded banners in their strip (a quiet placeholder
+/// of ours where one is still loading or never loads), then a full-screen
 /// advert over everything, with its close button and, for the video, the seconds left.
 /// </summary>
 internal sealed class AdvertArt : IDisposable
 {
     static readonly Source Here = new("content/art/adverts", 0);
     static readonly SvgPicture Banner = Picture("banner.svg");
+    static readonly SvgPicture BannerWaiting = Picture("banner-waiting.svg");
     static readonly SvgPicture Interstitial = Picture("interstitial.svg");
     static readonly SvgPicture Rewarded = Picture("rewarded.svg");
     static readonly SvgPicture Close = Picture("close.svg");
@@ -23,7 +25,7 @@ internal sealed class AdvertArt : IDisposable
     public AdvertArt(SvgArt art)
     {
         this.art = art;
-        art.PrepareInBackground(((SvgPicture[])[Banner, Interstitial, Rewarded, Close, Countdown(5)]).Select(p => (p, Here)));
+        art.PrepareInBackground(((SvgPicture[])[Banner, BannerWaiting, Interstitial, Rewarded, Close, Countdown(5)]).Select(p => (p, Here)));
     }
 
     static SvgPicture Picture(string file, params KeyValuePair<string, string>[] args) => new("adverts/" + file, args);
@@ -32,6 +34,7 @@ internal sealed class AdvertArt : IDisposable
 
     public void Draw(SKCanvas canvas, float scale, HouseAdverts adverts)
     {
+        foreach (var rect in adverts.WaitingBanners) Draw(canvas, scale, BannerWaiting, rect);
         foreach (var rect in adverts.Banners) Draw(canvas, scale, Banner, rect);
         if (adverts.Showing is not { } showing) return;
         if (showing.Kind == HouseAdvertKind.Rewarded)

@@ -5,7 +5,8 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
-/// held), the volume panel (a menu button) and the question asked before the window closes. Their buttons are authored pictures that take no
+/// held), the volume panel (a menu button), the question asked before the window closes, and the
+/// pressed look of whatever a tap hit. Their buttons are authored pictures that take no
 /// operation, so the game's logic never sees them; the window draws what they show.
 /// </summary>
 internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
@@ -31,9 +32,13 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool Owns(View view) => view.Name is OutlineButton or VolumeButton || QuitQuestion.Owns(view);
 
+    /// <summary>What the last tap or key press hit, drawn pressed for a moment.</summary>
+    public PressedLook Pressed { get; } = new();
+
     public bool TakeTap(Engine engine, float x, float y)
     {
         if (QuitQuestion.TakeTap(engine, x, y)) return true;
+        if (!panel.Open) Pressed.Press(engine, x, y);
         if (panel.Open)
         {
             panel.Tap(x, y);
@@ -83,8 +88,11 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>
     public void Draw(SKCanvas canvas, float scale, Screen screen)
     {
+        Pressed.Draw(canvas, scale, screen.Engine, art);
         var focus = Keyboard.Focus;
-        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen));
+        // The focus keeps every spot in its order, so Tab's path does not shift as the game goes on;
+        // the outlines show only where a tap would change something now.
+        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen).Where(s => s.ReactsNow || Owns(s)));
         if (OutlinesOn && screen.Find(OutlineButton) is { IsShown: true } button) SpotOutlines.Lit(canvas, scale, button.Rect);
         if (focus.Visible && !panel.Open && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
         if (panel.Open) panel.Draw(canvas, scale, art);

@@ -11,7 +11,7 @@ internal static class Headless
         var data = options.DataFolder();
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data), art);
-        Engine Start() => GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), host: controls);
+        Engine Start() => GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
 
         if (options.Script == null)
         {

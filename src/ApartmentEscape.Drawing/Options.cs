@@ -17,6 +17,7 @@ internal sealed record Options
     public bool AdFail { get; private init; }
     public bool Help { get; private init; }
     public string? FrameLog { get; private init; }
+    public bool Verbose { get; private init; }
 
     public const string Usage = """
         Apartment Escape: a point-and-click escape game.
@@ -32,6 +33,7 @@ internal sealed record Options
           --frame-log FILE   write each frame's work in milliseconds to FILE (window only)
           --ad-delay S       house adverts take S seconds of game time to load (default 1.5)
           --ad-fail          house adverts never load
+          --verbose          write the debug log to standard error too
           --help             show this text
         """;
 
@@ -54,6 +56,7 @@ internal sealed record Options
                 "--fullscreen" => options with { FullScreen = true },
                 "--ad-delay" => options with { AdDelay = HouseAdvertSettings.ParseDelay(Value()) ?? throw new ArgumentException("--ad-delay needs a number of seconds from 0 to 600") },
                 "--ad-fail" => options with { AdFail = true },
+                "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };

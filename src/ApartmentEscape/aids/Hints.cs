@@ -31,10 +31,23 @@ public sealed partial class tolvanehomescript
         new(hint13, hint13ja, hint13en), new(hint14, hint14ja, hint14en), new(hint15, hint15ja, hint15en), new(hint16, hint16ja, hint16en),
     ];
 
+    View dougamada = null!, dougamadatext = null!;
+
+    bool VideoReady => rewardedAd?.IsLoaded() == true;
+
+    /// <summary>Without a loaded video the button says so, rather than only clicking.</summary>
     public void douga()
     {
         Play(ketteikuriaon);
-        if (rewardedAd?.IsLoaded() == true) rewardedAd.Show();
+        if (VideoReady) rewardedAd!.Show();
+        else ShowMessage(dougamadatext);
+    }
+
+    /// <summary>The button looks not ready while no video has loaded (loading, or none to be had).</summary>
+    partial void ShowVideoReadiness()
+    {
+        if (VideoReady) dougamada.Hide();
+        else dougamada.Show();
     }
 
     public void HandleUserEarnedReward(object? sender, Reward reward) => hinthyouji = true;

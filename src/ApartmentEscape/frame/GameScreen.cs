@@ -28,7 +28,10 @@ public sealed partial class tolvanehomescript : Controller
     {
         OverlayFade();
         CheckPendingHint();
+        ShowVideoReadiness();
     }
 
     partial void CheckPendingHint();
+
+    partial void ShowVideoReadiness();
 }

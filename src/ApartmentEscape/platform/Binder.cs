@@ -17,11 +17,12 @@ internal static class Binder
         var errors = new List<string>();
         BindFields(controller, definition.ControllerSource, screen, errors);
 
-        var operations = new Dictionary<string, Action>(StringComparer.Ordinal);
+        var operations = new Dictionary<string, (Action Run, Func<bool>? Reacts)>(StringComparer.Ordinal);
         foreach (var view in screen.AllViews)
         {
             if (view.TapNames.Count == 0) continue;
             var taps = new List<Action>();
+            var conditions = new List<Func<bool>?>();
             foreach (var name in view.TapNames)
             {
                 if (!operations.TryGetValue(name, out var op))
@@ -32,11 +33,13 @@ internal static class Binder
                         errors.Add($"{view.Source}: tap \"{name}\": {type.Name} has no public operation {name}()");
                         continue;
                     }
-                    op = operations[name] = method.CreateDelegate<Action>(controller);
+                    op = operations[name] = (method.CreateDelegate<Action>(controller), Condition(controller, method, errors));
                 }
-                taps.Add(op);
+                taps.Add(op.Run);
+                conditions.Add(op.Reacts);
             }
             view.Taps = taps;
+            view.Conditions = conditions;
         }
         if (errors.Count > 0)
             throw new ContentException(definition.ControllerSource, "cannot bind the screen:\n  " + string.Join("\n  ", errors));
@@ -56,6 +59,23 @@ internal static class Binder
         component.Attach(screen.Engine, screen);
         component.OnBound();
         return component;
+    }
+
+    /// <summary>The condition an operation declares, bound to its controller; null when it always reacts.</summary>
+    static Func<bool>? Condition(Controller controller, MethodInfo operation, List<string> errors)
+    {
+        if (operation.GetCustomAttribute<ReactsWhileAttribute>() is not { } reacts) return null;
+        var type = controller.GetType();
+        var name = reacts.Condition;
+        for (var t = type; t != null && t != typeof(Controller); t = t.BaseType)
+        {
+            if (t.GetProperty(name, Members) is { PropertyType: var p, GetMethod: { } get } && p == typeof(bool))
+                return get.CreateDelegate<Func<bool>>(controller);
+            if (t.GetMethod(name, Members, Type.EmptyTypes) is { } m && m.ReturnType == typeof(bool))
+                return m.CreateDelegate<Func<bool>>(controller);
+        }
+        errors.Add($"{type.Name}.{operation.Name}: reacts while \"{name}\", but {type.Name} has no bool property or method {name}");
+        return null;
     }
 
     static Controller Create(string name, Source source, Screen screen) =>

@@ -28,7 +28,7 @@ public sealed class Engine
         Services = services;
         Audio = services.Audio ?? new SilentAudio();
         Adverts = services.Adverts ?? new NoAdverts();
-        Log = services.Log ?? new ConsoleLog();
+        Log = services.Log ?? new NoLog();
         Router = new TapRouter(this);
     }
 
@@ -99,21 +99,31 @@ public sealed class Engine
     /// <summary>What a tap at the point would reach: the topmost shown object that takes taps.</summary>
     public View? HitTest(float x, float y) => Screen?.HitTest(x, y);
 
+    /// <summary>Sees every tap the game takes, with its target, just before and just after its operations run.</summary>
+    internal ITapWatch? TapWatch { get; set; }
+
     void Dispatch(float x, float y)
     {
         var target = Screen!.HitTest(x, y);
+        if (target == null) return;
+        TapWatch?.Before(target);
+        Run(target);
+        TapWatch?.After(target);
+    }
+
+    void Run(View target)
+    {
+        var screen = Screen!;
         switch (target)
         {
-            case null:
-                return;
             case Toggle { On: false } toggle:
-                foreach (var other in Screen.AllViews.OfType<Toggle>().Where(t => t.Group == toggle.Group))
+                foreach (var other in screen.AllViews.OfType<Toggle>().Where(t => t.Group == toggle.Group))
                     other.On = false;
                 toggle.On = true;
                 return;
             default:
                 if (target.ClearsGroup is { } group)
-                    foreach (var t in Screen.AllViews.OfType<Toggle>().Where(t => t.Group == group))
+                    foreach (var t in screen.AllViews.OfType<Toggle>().Where(t => t.Group == group))
                         t.On = false;
                 foreach (var op in target.Taps)
                 {
@@ -176,4 +186,11 @@ public sealed class Engine
             definitions[key] = def = ScreenLoader.Load(Services.ContentRoot, name);
         return def;
     }
+}
+
+/// <summary>What a test watches of a tap: its target as the tap reaches it, and again once its operations ran.</summary>
+internal interface ITapWatch
+{
+    void Before(View target);
+    void After(View target);
 }

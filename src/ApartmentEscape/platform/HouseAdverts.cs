@@ -64,6 +64,9 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     /// <summary>Where the loaded banners sit, in design coordinates.</summary>
     public IEnumerable<RectF> Banners => banners.Where(b => b.Loaded).Select(b => b.Rect);
 
+    /// <summary>Where banners were asked for that have not loaded (still loading, or failing), so the host can fill their strip.</summary>
+    public IEnumerable<RectF> WaitingBanners => banners.Where(b => !b.Loaded).Select(b => b.Rect);
+
     public ShowingAdvert? Showing => showing switch
     {
         null => null,

@@ -22,9 +22,10 @@ public interface IDebugLog
     void Write(string line);
 }
 
-public sealed class ConsoleLog : IDebugLog
+/// <summary>A host that keeps no debug log.</summary>
+public sealed class NoLog : IDebugLog
 {
-    public void Write(string line) => Console.Out.WriteLine(line);
+    public void Write(string line) { }
 }
 
 /// <summary>

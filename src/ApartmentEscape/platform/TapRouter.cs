@@ -51,12 +51,12 @@ public sealed class TapRouter
         else engine.Quit();
     }
 
-    /// <summary>Whether a tap at the point would do something: the hand cursor's question.</summary>
+    /// <summary>Whether a tap at the point would change something now: the hand cursor's question.</summary>
     public bool Acts(float x, float y)
     {
         if (AdvertCovers) return engine.Adverts.CloseButton?.Contains(x, y) == true;
         if (Host?.Modal == true) return false;
-        return engine.HitTest(x, y) is { } hit && (hit.Acts || IsHostControl(hit));
+        return engine.HitTest(x, y) is { } hit && (hit.ReactsNow || IsHostControl(hit));
     }
 
     /// <summary>A picture the host works itself (its menu buttons), which the focus reaches like a spot.</summary>

@@ -26,6 +26,8 @@ public class View
     /// <summary>Operations run in order by a tap.</summary>
     public IReadOnlyList<string> TapNames { get; internal set; } = [];
     internal IReadOnlyList<Action> Taps { get; set; } = [];
+    /// <summary>For each tap, the condition its operation declares (null: it always reacts).</summary>
+    internal IReadOnlyList<Func<bool>?> Conditions { get; set; } = [];
     public bool Blocks { get; internal set; }
     /// <summary>A tap here switches every toggle of this group off.</summary>
     public string? ClearsGroup { get; internal set; }
@@ -34,6 +36,14 @@ public class View
 
     /// <summary>Takes taps and does something with them (a hand cursor belongs here).</summary>
     public virtual bool Acts => Taps.Count > 0 || ClearsGroup != null;
+
+    /// <summary>
+    /// A tap here would change something now: one of its operations declares no condition or its
+    /// condition holds, or it would put down a toggle that is on. What outlines and the hand show.
+    /// </summary>
+    public virtual bool ReactsNow =>
+        Conditions.Any(c => c == null || c())
+        || ClearsGroup != null && Screen.AllViews.Any(v => v is Toggle { On: true } t && t.Group == ClearsGroup);
 
     public bool OwnShown
     {
@@ -98,6 +108,9 @@ public sealed class Toggle : View
 
     public override bool TakesTaps => true;
     public override bool Acts => true;
+
+    /// <summary>Off, a tap switches it on; on, it runs its operations.</summary>
+    public override bool ReactsNow => !On || base.ReactsNow;
 
     public bool On
     {

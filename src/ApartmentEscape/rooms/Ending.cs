@@ -8,9 +8,12 @@ public sealed partial class tolvanehomescript
     View genkandooropen = null!;
     View kuriagamen = null!, sunkyutext = null!, kuriakaratitlehebotan = null!;
 
+    bool KeySelected => kagi.Selected;
+
+    [ReactsWhile(nameof(KeySelected))]
     public void genkandoortap()
     {
-        if (!kagi.Selected) return;
+        if (!KeySelected) return;
         Music.Stop();
         Play(kagiakeruoto);
         StartCovered(endhinguhe());

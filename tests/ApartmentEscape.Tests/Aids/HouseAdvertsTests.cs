@@ -65,13 +65,17 @@ public sealed class HouseAdvertsTests
         var log = new ListLog();
         var failure = Play(adverts, log,
             "press newgametap", "wait 0.2", "frames 41", "wait 3",
-            "press douga", "expect played ketteikuriaon", "frames 1", "expect hidden uwagaki hint1",
-            "press bgmbotantap", "expect music off",
+            "expect shown dougamada",
+            "press douga", "expect played ketteikuriaon", "frames 1", "expect shown uwagaki dougamadatext", "expect hidden hint1",
+            "tap 270 100", "expect hidden uwagaki dougamadatext",
+            "press bgmbotantap", "expect music off", "expect shown dougamada",
             "press gototitletap", "press titleheyes", "wait 0.3", "expect screen taitlegamen",
             "press newgametap", "wait 0.2", "expect screen gamegamen");
         Assert.True(failure == null, failure);
         Assert.Empty(log.Lines);
         Assert.Empty(adverts.Banners);
+        // The strip of the banner asked for keeps the host's placeholder.
+        Assert.Single(adverts.WaitingBanners);
     }
 
     [Fact]

@@ -155,6 +155,34 @@ public sealed class DeskTests : IDisposable
         Assert.Equal((9, 2), (new Volumes(folder, TextWriter.Null).Music, new Volumes(folder, TextWriter.Null).Sounds));
     }
 
+    /// <summary>A lock button that only moves a hidden step (a hot spot over the art), and the music button, whose pictures are its own.</summary>
+    [Theory]
+    [InlineData("closetnyuryoku", 180, 224)]
+    [InlineData(null, 112, 20)]
+    public void A_press_shows_pressed_for_a_tenth_of_a_second_then_the_button_is_plain_again(string? panel, float x, float y)
+    {
+        var (engine, controls, art) = Game(folder);
+        using var _ = art;
+        using var compositor = new Compositor(art, 1f);
+        var screen = engine.Screen!;
+        if (panel != null) screen.Find(panel)!.Show();
+        compositor.Overlay = (canvas, scale) => controls.Draw(canvas, scale, screen);
+        Assert.False(controls.TakeTap(engine, x, y));
+        engine.Tap(x, y);
+        var pixels = new List<SKColor>();
+        var ended = new List<bool>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            engine.RunFrame(1.0 / Design.FramesPerSecond);
+            ended.Add(controls.Pressed.Ended(engine));
+            compositor.Compose(screen);
+            pixels.Add(compositor.Bitmap.GetPixel((int)x, (int)y));
+        }
+        // The last frame is the button as the press left it, plain.
+        Assert.Equal([true, true, true, false, false], pixels.Select(p => p != pixels[^1]));
+        Assert.Equal([false, false, false, true, false], ended);
+    }
+
     static (Platform.Engine Engine, DeskControls Controls, SvgArt Art) Game(string folder)
     {
         var art = new SvgArt(Tests.Game.ContentRoot);
@@ -188,7 +216,7 @@ public sealed class DeskTests : IDisposable
     }
 
     [Fact]
-    public void Outlines_mark_the_edge_of_every_spot_and_leave_the_rest_of_the_picture_alone()
+    public void Outlines_mark_the_edge_of_every_spot_that_reacts_and_leave_the_rest_of_the_picture_alone()
     {
         var (engine, controls, art) = Game(folder);
         using var _ = art;
@@ -201,7 +229,10 @@ public sealed class DeskTests : IDisposable
         compositor.Compose(screen);
         var outlined = compositor.Bitmap;
 
-        var spots = controls.Keyboard.Focus.Spots(screen).Select(s => s.Rect).ToList();
+        // The empty item bar is a spot of the focus but puts nothing down: no outline.
+        var all = controls.Keyboard.Focus.Spots(screen);
+        Assert.Contains(all, s => !s.ReactsNow && s.Name == "itembarhaikei");
+        var spots = all.Where(s => s.ReactsNow || controls.Owns(s)).Select(s => s.Rect).ToList();
         Assert.NotEmpty(spots);
         foreach (var r in spots)
         {

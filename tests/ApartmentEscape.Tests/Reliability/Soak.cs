@@ -8,7 +8,7 @@ namespace ApartmentEscape.Tests.Reliability;
 /// <summary>
 /// Random play, seeded: taps on whatever the screen shows that reacts and at random points, waits,
 /// adverts watched or closed, saves (the save button is one of the things that react) and
-/// restarts. A start is a new game or, to reach deeper, a random opening part of one of the
+/// restarts; every tap is held against what the engine said of its target (<see cref="ReactsWatch"/>). A start is a new game or, to reach deeper, a random opening part of one of the
 /// scenario scripts, cut before its first set-up line that makes a state no save could hold (a
 /// room shown by hand, an internal flag set). Every step is a line of scripted play, so a failure is written out as a
 /// script that replays it; the script ends in the expectation that failed.
@@ -60,8 +60,17 @@ internal sealed class Soak(
                         break;
                     case "tap":
                         steps.Add(step);
+                        var watch = new ReactsWatch(engine);
+                        engine.TapWatch = watch;
                         engine.Tap(Number(words[1]), Number(words[2]));
                         engine.RunFrame(FrameTime);
+                        engine.TapWatch = null;
+                        // Replayed, the script stops before the tap, where the engine still says what the tap showed untrue.
+                        if (watch.Broken is { } untrue)
+                        {
+                            steps.RemoveAt(steps.Count - 1);
+                            return Fail(seed, steps, untrue.What, $"expect reacts {words[1]} {words[2]} {(untrue.Truth ? "true" : "false")}");
+                        }
                         break;
                     default:
                         // A wait is checked frame by frame and written up to the frame that broke a rule.

@@ -249,6 +249,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 var focused = Keyboard.Focus.Current(Screen);
                 if (focused != ViewNamed(rest[0])) throw new ScriptException($"expected the focus on {rest[0]}, but it is on {focused?.ToString() ?? "nothing"}");
                 break;
+            case "reacts":
+                ExpectReacts(rest);
+                break;
             case "stored":
                 if (rest.Length != 2) throw new ScriptException("usage: expect stored KEY N");
                 var stored = engine.Store.Get(rest[0]);
@@ -257,6 +260,20 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             default:
                 throw new ScriptException($"unknown expectation \"{args[0]}\"");
         }
+    }
+
+    /// <summary>Whether a tap on NAME's centre, or at X Y, would change something now: what the outlines and the hand show.</summary>
+    void ExpectReacts(string[] rest)
+    {
+        const string usage = "usage: expect reacts NAME|X Y true|false";
+        if (rest.Length is not (2 or 3) || !bool.TryParse(rest[^1], out var wanted)) throw new ScriptException(usage);
+        var (x, y) = rest.Length == 2 ? ViewNamed(rest[0]).Rect.Centre
+            : float.TryParse(rest[0], CultureInfo.InvariantCulture, out var px) && float.TryParse(rest[1], CultureInfo.InvariantCulture, out var py) ? (px, py)
+            : throw new ScriptException(usage);
+        var hit = Screen.HitTest(x, y);
+        var reacts = hit?.ReactsNow == true;
+        if (reacts != wanted)
+            throw new ScriptException($"expected a tap at {x.ToString(CultureInfo.InvariantCulture)} {y.ToString(CultureInfo.InvariantCulture)} to {(wanted ? "react" : "do nothing")}, but {hit?.ToString() ?? "nothing"} {(reacts ? "reacts" : "does not react")} now");
     }
 
     string Played() => engine.Played.Count == 0 ? "nothing" : string.Join(" ", engine.Played);

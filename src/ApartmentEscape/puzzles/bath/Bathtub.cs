@@ -10,14 +10,18 @@ public sealed partial class tolvanehomescript
 {
     View yubuneup = null!, yubuneondokeiari = null!, yubuneondokeihyouji = null!, yubuneondokeiup = null!;
 
+    bool BathOnOffer => !ondokei.Used;
+
+    [ReactsWhile(nameof(BathOnOffer))]
     public void yubunetap()
     {
-        if (!ondokei.Used) yubuneup.Show();
+        if (BathOnOffer) yubuneup.Show();
     }
 
+    [ReactsWhile(nameof(ThermometerSelected))]
     public void yubuneniondokeiireru()
     {
-        if (!ondokei.Selected) return;
+        if (!ThermometerSelected) return;
         Play(mizuniireruoto);
         uwagaki.Show();
         yubuneondokeiari.Show();

@@ -8,16 +8,18 @@ public sealed partial class tolvanehomescript
     View datuisitutokeiup = null!, calenderup = null!;
 
     // The clock's clue opens the drawer that holds the thermometer; once that is found it has done its work.
+    [ReactsWhile(nameof(ThermometerMissing))]
     public void datuisitutokeitap()
     {
-        if (ondokei.Found) return;
+        if (!ThermometerMissing) return;
         datuisitutokeiup.Show();
         datuisitutokeimita = true;
     }
 
+    [ReactsWhile(nameof(KeyMissing))]
     public void calendertap()
     {
-        if (kagi.Held) return;
+        if (!KeyMissing) return;
         calenderup.Show();
         calendarhintmita = true;
     }

@@ -20,6 +20,10 @@ public sealed partial class tolvanehomescript
         .Input(yukasuujihidarisita, yukasuujihidarisita["1"])
         .Input(yukasuujimigisita, yukasuujimigisita["8"]);
 
+    bool MatReacts => !mattoyoketa || !souzidougu.Found;
+    bool HatchOnOffer => !souzidougu.Found;
+
+    [ReactsWhile(nameof(MatReacts))]
     public void yukatap()
     {
         if (!mattoyoketa)
@@ -32,9 +36,10 @@ public sealed partial class tolvanehomescript
         else if (!souzidougu.Found) yukaup.Show();
     }
 
+    [ReactsWhile(nameof(HatchOnOffer))]
     public void yukauptap()
     {
-        if (!souzidougu.Found) yukanyuryoku.Show();
+        if (HatchOnOffer) yukanyuryoku.Show();
     }
 
     public void datuisitunimodoru()

@@ -17,19 +17,24 @@ public sealed partial class tolvanehomescript
         .Input(ue1, ue1["h"])
         .Input(ue2, ue2["i"]);
 
+    [ReactsWhile(nameof(KeyMissing))]
     public void bedhukintap()
     {
-        if (!kagi.Held) bedhukinup.Show();
+        if (KeyMissing) bedhukinup.Show();
     }
 
+    [ReactsWhile(nameof(KeyMissing))]
     public void bedhikidasitap()
     {
-        if (!kagi.Held) bedhikidasiup.Show();
+        if (KeyMissing) bedhikidasiup.Show();
     }
 
+    bool InsecticideMissing => !sattyuuzai.Found;
+
+    [ReactsWhile(nameof(InsecticideMissing))]
     public void bedhikidasiakeru()
     {
-        if (!sattyuuzai.Found) bedhikidasinyuryoku.Show();
+        if (InsecticideMissing) bedhikidasinyuryoku.Show();
     }
 
     public void sita1tap() => DialForward(BedhikidasiLock, sita1);

@@ -18,6 +18,9 @@ public sealed partial class tolvanehomescript
     bool closet3kaime { get => ClosetLock.Flag(3); set => ClosetLock.SetFlag(3, value); }
 
     /// <summary>Once the chair is out and the shelf's left door has used the boxes' clue, the closet has nothing left to show.</summary>
+    bool ClosetOnOffer => !closetaketa || !isu.Found || !kitchentanahidarihintmita;
+
+    [ReactsWhile(nameof(ClosetOnOffer))]
     public void closettap()
     {
         if (!closetaketa) closetup.Show();

@@ -17,9 +17,10 @@ public sealed partial class tolvanehomescript
         .Input(orenji, orenji["hare"])
         .Input(murasaki, murasaki["yuki"]);
 
+    [ReactsWhile(nameof(KeyMissing))]
     public void daizatap()
     {
-        if (!kagi.Held) daizanyuryoku.Show();
+        if (KeyMissing) daizanyuryoku.Show();
     }
 
     // Each button turns sunny, cloudy, rain, snow and round again; a blank one starts at sunny.

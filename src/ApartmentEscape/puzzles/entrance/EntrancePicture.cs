@@ -10,9 +10,10 @@ public sealed partial class tolvanehomescript
     View[] EntranceCorners => [genkanehidariueup, genkanehidarisitaup, genkanemigiueup, genkanemigisitaup];
 
     /// <summary>The picture only matters until the remote control behind the chest's symbol lock is found.</summary>
+    [ReactsWhile(nameof(RemoteMissing))]
     public void genkanetap()
     {
-        if (!rimokon.Found) genkaneup.Show();
+        if (RemoteMissing) genkaneup.Show();
     }
 
     public void genkanehidariuetap()

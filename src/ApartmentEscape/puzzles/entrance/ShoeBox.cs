@@ -27,14 +27,16 @@ public sealed partial class tolvanehomescript
         .Input(takasa8, null)
         .Input(takasa9, takasa9["2"]);
 
+    [ReactsWhile(nameof(CabinetOnOffer))]
     public void getabakohakotap()
     {
-        if (!musimegane.Found) getabakohakoup.Show();
+        if (CabinetOnOffer) getabakohakoup.Show();
     }
 
+    [ReactsWhile(nameof(CabinetOnOffer))]
     public void getabakohakouptap()
     {
-        if (!musimegane.Found) getabakohakonyuryoku.Show();
+        if (CabinetOnOffer) getabakohakonyuryoku.Show();
     }
 
     /// <summary>Leaving the height panel lowers every column to the floor.</summary>

@@ -26,9 +26,12 @@ public sealed partial class tolvanehomescript
     bool yajirusi7kaime { get => ArrowLock.Flag(7); set => ArrowLock.SetFlag(7, value); }
 
     /// <summary>Once the magnifier is found there is nothing left in the cabinet to open.</summary>
+    bool CabinetOnOffer => !musimegane.Found;
+
+    [ReactsWhile(nameof(CabinetOnOffer))]
     public void getabakotap()
     {
-        if (!musimegane.Found) getabakoup.Show();
+        if (CabinetOnOffer) getabakoup.Show();
     }
 
     public void getabakouptap()

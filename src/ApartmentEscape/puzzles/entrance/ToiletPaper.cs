@@ -7,6 +7,9 @@ public sealed partial class tolvanehomescript
     View toiletpaperup = null!, toiletpaperuphiitaato = null!;
 
     /// <summary>The pulled paper is the sofa box's clue, so it stays on offer until the box gave up its handle.</summary>
+    bool ToiletPaperOnOffer => !toiletpaperhintmita || !doorhandle.Found;
+
+    [ReactsWhile(nameof(ToiletPaperOnOffer))]
     public void toiletpapertap()
     {
         if (!toiletpaperhintmita) toiletpaperup.Show();

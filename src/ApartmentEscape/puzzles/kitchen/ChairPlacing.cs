@@ -31,5 +31,9 @@ public sealed partial class tolvanehomescript
         else kitchenisusiyougokonro.Hide();
     }
 
+    bool ChairSelected => isu.Selected;
+
+    /// <summary>The floor itself: nothing to see there, only a place for the chair.</summary>
+    [ReactsWhile(nameof(ChairSelected))]
     public void kitchenisuoku() => PutChairDown();
 }

@@ -8,6 +8,9 @@ public sealed partial class tolvanehomescript
     View konroup = null!, konrocoffeepotsiyougo = null!, konroon = null!;
     View jyoukiaka = null!, jyoukiao = null!;
 
+    bool KitchenPotReacts => isu.Selected || !coffeepot.Found;
+
+    [ReactsWhile(nameof(KitchenPotReacts))]
     public void kitchencoffeepottap()
     {
         if (PutChairDown()) return;
@@ -27,6 +30,9 @@ public sealed partial class tolvanehomescript
         kitchenisusiyougocoffeepot.Hide();
     }
 
+    bool StoveReacts => isu.Selected || !reizoukoaketa;
+
+    [ReactsWhile(nameof(StoveReacts))]
     public void konrotap()
     {
         if (PutChairDown()) return;
@@ -41,9 +47,12 @@ public sealed partial class tolvanehomescript
         Start(jyoukihuku());
     }
 
+    bool PotSelected => coffeepot.Selected;
+
+    [ReactsWhile(nameof(PotSelected))]
     public void konronicoffeepotoku()
     {
-        if (!coffeepot.Selected) return;
+        if (!PotSelected) return;
         Play(karuimonookuoto);
         uwagaki.Show();
         coffeepot.Use();

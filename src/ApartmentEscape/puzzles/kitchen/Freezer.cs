@@ -21,9 +21,12 @@ public sealed partial class tolvanehomescript
     }
 
     /// <summary>The thermometer goes in but stays in the bar: the bath needs it too.</summary>
+    bool ThermometerSelected => ondokei.Selected;
+
+    [ReactsWhile(nameof(ThermometerSelected))]
     public void reitoukoondokeioku()
     {
-        if (!ondokei.Selected) return;
+        if (!ThermometerSelected) return;
         Play(tiisaioto);
         reitoukoopen.Hide();
         reitoukoondokeisiyougo.Show();

@@ -18,6 +18,9 @@ public sealed partial class tolvanehomescript
     bool jyouki3kaime { get => ReizoukoLock.Flag(3); set => ReizoukoLock.SetFlag(3, value); }
     bool jyouki4kaime { get => ReizoukoLock.Flag(4); set => ReizoukoLock.SetFlag(4, value); }
 
+    bool FridgeReacts => isu.Selected || !souzidougu.Found;
+
+    [ReactsWhile(nameof(FridgeReacts))]
     public void reizoukotap()
     {
         if (PutChairDown()) return;
@@ -25,9 +28,10 @@ public sealed partial class tolvanehomescript
         reizoukoup.Show();
     }
 
+    [ReactsWhile(nameof(DonutsOnOffer))]
     public void reizoukositatap()
     {
-        if (toiletdooraketa) return;
+        if (!DonutsOnOffer) return;
         if (!reizoukoaketa)
         {
             reizoukonyuryoku.Show();

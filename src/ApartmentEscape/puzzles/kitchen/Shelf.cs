@@ -16,6 +16,9 @@ public sealed partial class tolvanehomescript
         .Input(tanamigiue, migiuetyuu)
         .Input(tanamigisita, migisitadai);
 
+    bool ShelfReacts => isu.Selected || !getabakohintmita;
+
+    [ReactsWhile(nameof(ShelfReacts))]
     public void kitchentanatap()
     {
         if (PutChairDown()) return;

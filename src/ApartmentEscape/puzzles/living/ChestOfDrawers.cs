@@ -8,14 +8,15 @@ namespace ApartmentEscape;
 /// </summary>
 public sealed partial class tolvanehomescript
 {
-    public void hidariuehikidasitap() { if (!rimokon.Found) hidariuehikidasinyuryoku.Show(); }
-    public void hidarisitahikidasitap() { if (!ondokei.Found) hidarisitahikidasinyuryoku.Show(); }
-    public void migiuehikidasitap() { if (!syasin.Found) migiuehikidasinyuryoku.Show(); }
+    [ReactsWhile(nameof(RemoteMissing))] public void hidariuehikidasitap() { if (RemoteMissing) hidariuehikidasinyuryoku.Show(); }
+    [ReactsWhile(nameof(ThermometerMissing))] public void hidarisitahikidasitap() { if (ThermometerMissing) hidarisitahikidasinyuryoku.Show(); }
+    [ReactsWhile(nameof(PhotoMissing))] public void migiuehikidasitap() { if (PhotoMissing) migiuehikidasinyuryoku.Show(); }
 
     /// <summary>Once opened, the lower-right drawer slides out again without its lock.</summary>
+    [ReactsWhile(nameof(PhotoMissing))]
     public void migisitahikidasitap()
     {
-        if (syasin.Found) return;
+        if (!PhotoMissing) return;
         if (!migisitahikidasiaketa) migisitahikidasinyuryoku.Show();
         else
         {

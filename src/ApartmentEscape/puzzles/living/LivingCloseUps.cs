@@ -12,9 +12,17 @@ public sealed partial class tolvanehomescript
     View livingmigiup = null!, hatiuehidariup = null!, hatiuemigiup = null!, livingtokeiup = null!, livingeup = null!;
     View hidarihikidasiup = null!, migihikidasiup = null!;
 
-    public void tabletap() { if (!toiletdooraketa) tabledonatuup.Show(); }
-    public void tvtap() { if (!kagi.Held) tvup.Show(); }
+    // The donuts are the toilet door's clue; the television forecasts the pedestal's weather.
+    bool DonutsOnOffer => !toiletdooraketa;
+    bool KeyMissing => !kagi.Held;
 
+    [ReactsWhile(nameof(DonutsOnOffer))] public void tabletap() { if (DonutsOnOffer) tabledonatuup.Show(); }
+    [ReactsWhile(nameof(KeyMissing))] public void tvtap() { if (KeyMissing) tvup.Show(); }
+
+    /// <summary>The dark set takes the remote control; once on, it zooms in on the forecast.</summary>
+    bool TvReacts => tvon.IsShown || rimokon.Selected;
+
+    [ReactsWhile(nameof(TvReacts))]
     public void tvuptap()
     {
         if (rimokon.Selected && !tvon.IsShown)
@@ -38,8 +46,14 @@ public sealed partial class tolvanehomescript
         tvon.Hide();
     }
 
-    public void livingcoffeepottap() { if (!migisitahikidasiaketa) livingcoffeepotup.Show(); }
-    public void livingmigiuptap() { if (!rimokon.Found) livingmigiup.Show(); }
+    // The pot on the side table shows the colours of the lower right drawer.
+    bool SideTableOnOffer => !migisitahikidasiaketa;
+    bool RemoteMissing => !rimokon.Found;
+    bool PhotoMissing => !syasin.Found;
+    bool ThermometerMissing => !ondokei.Found;
+
+    [ReactsWhile(nameof(SideTableOnOffer))] public void livingcoffeepottap() { if (SideTableOnOffer) livingcoffeepotup.Show(); }
+    [ReactsWhile(nameof(RemoteMissing))] public void livingmigiuptap() { if (RemoteMissing) livingmigiup.Show(); }
 
     public void livingmiginimodoru()
     {
@@ -47,12 +61,12 @@ public sealed partial class tolvanehomescript
         livingcoffeepotup.Hide();
     }
 
-    public void hatiuehidaritap() { if (!syasin.Found) hatiuehidariup.Show(); }
-    public void hatiuemigitap() { if (!syasin.Found) hatiuemigiup.Show(); }
-    public void livingtokeitap() { if (!ondokei.Found) livingtokeiup.Show(); }
-    public void livingetap() { if (!rimokon.Found) livingeup.Show(); }
-    public void hidarihikidasitap() { if (!rimokon.Found) hidarihikidasiup.Show(); }
-    public void migihikidasitap() { if (!syasin.Found) migihikidasiup.Show(); }
+    [ReactsWhile(nameof(PhotoMissing))] public void hatiuehidaritap() { if (PhotoMissing) hatiuehidariup.Show(); }
+    [ReactsWhile(nameof(PhotoMissing))] public void hatiuemigitap() { if (PhotoMissing) hatiuemigiup.Show(); }
+    [ReactsWhile(nameof(ThermometerMissing))] public void livingtokeitap() { if (ThermometerMissing) livingtokeiup.Show(); }
+    [ReactsWhile(nameof(RemoteMissing))] public void livingetap() { if (RemoteMissing) livingeup.Show(); }
+    [ReactsWhile(nameof(RemoteMissing))] public void hidarihikidasitap() { if (RemoteMissing) hidarihikidasiup.Show(); }
+    [ReactsWhile(nameof(PhotoMissing))] public void migihikidasitap() { if (PhotoMissing) migihikidasiup.Show(); }
 
     public void livingmigiupmodoru()
     {

@@ -17,11 +17,13 @@ public sealed partial class tolvanehomescript
         .Input(sofaboxcenter, sofaboxcenter["c"])
         .Input(sofaboxright, sofaboxright["h"]);
 
-    // Once the door handle is found the sofa has nothing more to give.
-    public void sofatap() { if (!doorhandle.Found) sofaup.Show(); }
-    public void sofahontap() { if (!doorhandle.Found) sofahonup.Show(); }
-    public void sofakussyontap() { if (!doorhandle.Found) sofakussyonup.Show(); }
-    public void sofaboxtap() { if (!doorhandle.Found) sofaboxnyuryoku.Show(); }
+    /// <summary>Once the door handle is found the sofa has nothing more to give.</summary>
+    bool SofaOnOffer => !doorhandle.Found;
+
+    [ReactsWhile(nameof(SofaOnOffer))] public void sofatap() { if (SofaOnOffer) sofaup.Show(); }
+    [ReactsWhile(nameof(SofaOnOffer))] public void sofahontap() { if (SofaOnOffer) sofahonup.Show(); }
+    [ReactsWhile(nameof(SofaOnOffer))] public void sofakussyontap() { if (SofaOnOffer) sofakussyonup.Show(); }
+    [ReactsWhile(nameof(SofaOnOffer))] public void sofaboxtap() { if (SofaOnOffer) sofaboxnyuryoku.Show(); }
 
     public void sofaupnimodoru()
     {

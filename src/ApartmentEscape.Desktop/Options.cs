@@ -16,6 +16,7 @@ internal sealed record Options
     public double? AdDelay { get; private init; }
     public bool AdFail { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     public string? FrameLog { get; private init; }
 
     public const string Usage = """
@@ -32,6 +33,7 @@ internal sealed record Options
           --frame-log FILE   write each frame's work in milliseconds to FILE (window only)
           --ad-delay S       house adverts take S seconds of game time to load (default 1.5)
           --ad-fail          house adverts never load
+          --version          show the game's version
           --help             show this text
         """;
 
@@ -54,6 +56,7 @@ internal sealed record Options
                 "--ad-delay" => options with { AdDelay = HouseAdvertSettings.ParseDelay(Value()) ?? throw new ArgumentException("--ad-delay needs a number of seconds from 0 to 600") },
                 "--ad-fail" => options with { AdFail = true },
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

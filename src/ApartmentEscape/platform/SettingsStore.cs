@@ -171,9 +171,16 @@ public sealed class SettingsStore : IStore
         }
     }
 
-    /// <summary>The user's data folder for the game (XDG on Linux).</summary>
+    /// <summary>
+    /// The user's data folder for the game, where each desktop keeps it: the roaming application
+    /// data on Windows, Application Support on macOS, the XDG data folder elsewhere.
+    /// </summary>
     public static string DefaultFolder()
     {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Apartment Escape");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Apartment Escape");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

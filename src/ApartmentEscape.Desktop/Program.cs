@@ -24,6 +24,11 @@ internal static class Program
             Console.Out.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Apartment Escape {GameVersion.Text}");
+            return 0;
+        }
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try

@@ -16,6 +16,7 @@ internal sealed record Options
     public double? AdDelay { get; private init; }
     public bool AdFail { get; private init; }
     public bool Help { get; private init; }
+    public bool Version { get; private init; }
     public string? FrameLog { get; private init; }
     public bool Verbose { get; private init; }
 
@@ -34,6 +35,7 @@ internal sealed record Options
           --ad-delay S       house adverts take S seconds of game time to load (default 1.5)
           --ad-fail          house adverts never load
           --verbose          write the debug log to standard error too
+          --version          show the game's version
           --help             show this text
         """;
 
@@ -58,6 +60,7 @@ internal sealed record Options
                 "--ad-fail" => options with { AdFail = true },
                 "--verbose" => options with { Verbose = true },
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -145,8 +145,18 @@ public sealed class SettingsStore : IStore
         }
     }
 
-    /// <summary>The user's data folder for the game (XDG on Linux).</summary>
-    public static string DefaultFolder() => DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+    /// <summary>
+    /// The user's data folder for the game, where each desktop keeps it: the roaming application
+    /// data on Windows, Application Support on macOS, the XDG data folder elsewhere.
+    /// </summary>
+    public static string DefaultFolder()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Apartment Escape");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Apartment Escape");
+        return DefaultFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+    }
 
     internal static string DefaultFolder(string? xdg)
     {

@@ -34,8 +34,13 @@ internal sealed class ViewBuilder(Screen screen, string contentRoot)
             throw new ContentException(source, $"picture \"{path}\" must be a path inside content/art");
         if (!File.Exists(Path.Combine(contentRoot, "art", path)))
             throw new ContentException(source, $"picture content/art/{path} does not exist");
-        return new SvgPicture(path, args);
+        return new SvgPicture(path, args.Any(a => a.Value.Contains(VersionArg, StringComparison.Ordinal))
+            ? args.Select(a => KeyValuePair.Create(a.Key, a.Value.Replace(VersionArg, GameVersion.Text, StringComparison.Ordinal))).ToList()
+            : args);
     }
+
+    // An argument's value may name the game's version, so the title shows the number the build carries.
+    const string VersionArg = "{version}";
 
     static ObjectDef Substitute(ObjectDef def, string value, int index)
     {

@@ -104,6 +104,14 @@ public sealed class ContentChecks
         return Ancestry(a).Concat(Ancestry(b)).Where(v => !common.Contains(v)).All(v => v.OwnShown);
     }
 
+    [Fact]
+    public void The_title_shows_the_version_the_build_carries()
+    {
+        var picture = Assert.IsType<SvgPicture>(Load("taitlegamen").Find("versiontext")?.Picture);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
+        Assert.Equal(GameVersion.Text, Assert.Single(picture.Args, a => a.Key == "version").Value);
+    }
+
     static bool Contains(RectF outer, RectF inner) =>
         outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.W >= inner.X + inner.W && outer.Y + outer.H >= inner.Y + inner.H;
 

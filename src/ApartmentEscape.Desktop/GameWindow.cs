@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
@@ -16,11 +13,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
     readonly RaylibAudio audio;
     HouseAdverts? adverts;
     int drawnAdverts = -1;
-    readonly StreamWriter? record;
+    readonly Recorder? record;
     readonly FramePacer pacer;
     Texture2D texture;
     bool hasTexture;
-    long lastRecordedFrame;
     bool needsDrawing = true;
     // What the window draws over the game's screen (focus ring, outlines, panel, adverts) changed:
     // the window's own reason to compose again, beside the screen's Dirty, which is the game's.
@@ -71,7 +67,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         };
         audio = new RaylibAudio();
         controls.Volumes.Apply = audio.SetVolumes;
-        if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
+        record = Recorder.Open(options.Record);
         if (options.Script == null) FocusFollowsLayout();
     }
 
@@ -170,11 +166,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     void Tap(Engine game, float x, float y)
     {
         game.Tap(x, y);
-        if (record == null) return;
-        var waited = game.Frame - lastRecordedFrame;
-        if (waited > 0) record.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {waited}"));
-        record.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tap {x:0.#} {y:0.#}"));
-        lastRecordedFrame = game.Frame;
+        record?.Tap(game.Frame, x, y);
     }
 
     /// <summary>The first screen's wish, for a player who has not chosen full screen or not.</summary>

@@ -14,38 +14,41 @@ public sealed partial class tolvanehomescript
 
     View susumenaitext = null!, todokanaitext = null!, totteganaitext = null!, mienaitext = null!, saveendtext = null!;
 
-    /// <summary>The opening fade, then (once the ending asks for it) the rise to full cover and back.</summary>
-    void OverlayFade()
+    // Stepped by the tick, before the pending-hint check, once a frame.
+    Timeline? overlayFades;
+
+    void OverlayFade() => (overlayFades ??= new Timeline(OverlayFades())).Step();
+
+    /// <summary>
+    /// The overlay's one timeline, a step a frame: the opening fade; play, until the ending asks;
+    /// then the rise to full cover (the clear screen shown beneath at the turn) and the fall back to
+    /// play, which hands on to the ending's last steps. The three flags say where it stands.
+    /// </summary>
+    IEnumerator<Wait> OverlayFades()
     {
-        if (!uwagakikaisiji)
+        while (FadeBy(-FadeStep) > 0) yield return Wait.NextFrame;
+        uwagakikaisiji = true;
+        uwagaki.Hide();
+        while (true)
         {
-            SetOverlayOpacity(uwagakialfa - FadeStep);
-            if (uwagakialfa <= 0)
-            {
-                uwagakikaisiji = true;
-                uwagaki.Hide();
-            }
+            do yield return Wait.NextFrame;
+            while (!uwagakiend || uwagakialfa >= 2);
+            while (FadeBy(FadeStep) < 2) yield return Wait.NextFrame;
+            uwagakiendorikaesi = true;
+            kuriagamen.Show();
+            yield return Wait.NextFrame;
+            while (FadeBy(-FadeStep) > 0) yield return Wait.NextFrame;
+            uwagakiend = false;
+            uwagakiendorikaesi = false;
+            uwagaki.Hide();
         }
-        else if (uwagakiend && !uwagakiendorikaesi && uwagakialfa < 2)
-        {
-            SetOverlayOpacity(uwagakialfa + FadeStep);
-            if (uwagakialfa >= 2)
-            {
-                uwagakiendorikaesi = true;
-                kuriagamen.Show();
-            }
-        }
-        else if (uwagakiend && uwagakiendorikaesi)
-        {
-            SetOverlayOpacity(uwagakialfa - FadeStep);
-            if (uwagakialfa <= 0)
-            {
-                uwagakiend = false;
-                uwagakiendorikaesi = false;
-                uwagaki.Hide();
-                Start(endiroiro());
-            }
-        }
+    }
+
+    /// <summary>One fade step: the overlay's opacity moved by the step, and the opacity now.</summary>
+    float FadeBy(float step)
+    {
+        SetOverlayOpacity(uwagakialfa + step);
+        return uwagakialfa;
     }
 
     void SetOverlayOpacity(float alpha)

@@ -42,9 +42,6 @@ public readonly record struct ShowingAdvert(HouseAdvertKind Kind, int SecondsLef
 /// </summary>
 public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService, IScriptedAdverts
 {
-    // Loads and the video run on sums of frame steps; the allowance keeps rounding from costing a frame.
-    const double Allowance = 1e-6;
-
     /// <summary>The close button of a full-screen advert, in design coordinates.</summary>
     public static readonly RectF CloseBox = new(464, 16, 60, 60);
 
@@ -70,7 +67,7 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     public ShowingAdvert? Showing => showing switch
     {
         null => null,
-        Rewarded r => new ShowingAdvert(HouseAdvertKind.Rewarded, (int)Math.Ceiling(r.Left - Allowance)),
+        Rewarded r => new ShowingAdvert(HouseAdvertKind.Rewarded, r.Left.WholeSecondsLeft),
         _ => new ShowingAdvert(HouseAdvertKind.Interstitial, 0),
     };
 
@@ -100,8 +97,7 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
         for (var i = loading.Count - 1; i >= 0; i--)
         {
             var advert = loading[i];
-            advert.Wait -= dt;
-            if (advert.Wait > Allowance) continue;
+            if (!advert.Elapse(dt)) continue;
             loading.RemoveAt(i);
             advert.Loaded = true;
             advert.OnLoaded();
@@ -109,8 +105,7 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
         if (showing is Rewarded video)
         {
             var before = Showing;
-            video.Left -= dt;
-            if (video.Left <= Allowance) Finish(rewarded: true);
+            if (video.Watch(dt)) Finish(rewarded: true);
             else if (Showing != before) Changed();
         }
         while (events.TryDequeue(out var handle)) handle();
@@ -149,7 +144,7 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
         loading.Remove(advert);
         advert.Loaded = false;
         if (Settings.Fail) return;
-        advert.Wait = Settings.LoadDelay;
+        advert.StartLoading(Settings.LoadDelay);
         loading.Add(advert);
     }
 
@@ -164,9 +159,15 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
 
     abstract class Advert(HouseAdverts service)
     {
+        Countdown loading;
+
         protected HouseAdverts Service { get; } = service;
-        public double Wait { get; set; }
         public bool Loaded { get; set; }
+
+        public void StartLoading(double seconds) => loading = new Countdown(seconds);
+
+        /// <summary>A frame of the load passes; true once it has loaded.</summary>
+        public bool Elapse(double dt) => loading.Elapse(dt);
 
         public void LoadAd(AdRequest request) => Service.Load(this);
 
@@ -223,12 +224,17 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     {
         public event EventHandler<Reward>? OnUserEarnedReward;
 
-        public double Left { get; set; }
+        Countdown left;
+
+        public Countdown Left => left;
 
         public void Show()
         {
-            if (Service.TryShow(this)) Left = Service.Settings.VideoLength;
+            if (Service.TryShow(this)) left = new Countdown(Service.Settings.VideoLength);
         }
+
+        /// <summary>A frame of the video passes; true once it has played to its end.</summary>
+        public bool Watch(double dt) => left.Elapse(dt);
 
         public void Grant() => Service.events.Enqueue(() => OnUserEarnedReward?.Invoke(this, new Reward("hint", 1)));
     }

@@ -6,14 +6,41 @@ namespace ApartmentEscape.Platform;
 /// </summary>
 internal sealed class SequenceRunner
 {
-    // Waits are sums of 1/30 s steps; a small allowance keeps rounding from costing a frame.
-    const double Allowance = 1e-6;
-
     sealed class Running(IEnumerator<Wait> steps, long startFrame)
     {
+        Countdown seconds;
+        int frames;
+
         public IEnumerator<Wait> Steps { get; } = steps;
         public long StartFrame { get; } = startFrame;
-        public double Remaining { get; set; }
+
+        bool Due => frames == 0 && seconds.Done;
+
+        public void Begin(Wait wait)
+        {
+            if (wait.Frames is { } n)
+            {
+                frames = n;
+                seconds = new Countdown(0);
+            }
+            else seconds.Add(wait.Duration);
+        }
+
+        /// <summary>A frame passes; true when the wait is over.</summary>
+        public bool Elapse(double dt) => frames > 0 ? --frames == 0 : seconds.Elapse(dt);
+
+        /// <summary>Runs the steps whose waits are over; false once the sequence has ended.</summary>
+        public bool RunDue(Func<bool> stop)
+        {
+            do
+            {
+                if (!Steps.MoveNext()) return false;
+                Begin(Steps.Current);
+                if (stop()) return true;
+            }
+            while (Due);
+            return true;
+        }
     }
 
     readonly List<Running> running = [];
@@ -23,7 +50,9 @@ internal sealed class SequenceRunner
     public void Start(IEnumerator<Wait> steps, long frame)
     {
         if (!steps.MoveNext()) return;
-        running.Add(new Running(steps, frame) { Remaining = steps.Current.Duration });
+        var sequence = new Running(steps, frame);
+        sequence.Begin(steps.Current);
+        running.Add(sequence);
     }
 
     /// <summary>Advances every sequence by one frame; stops early when <paramref name="stop"/> says so.</summary>
@@ -32,17 +61,7 @@ internal sealed class SequenceRunner
         foreach (var seq in running.ToList())
         {
             if (seq.StartFrame == frame) continue;
-            seq.Remaining -= dt;
-            while (seq.Remaining <= Allowance)
-            {
-                if (!seq.Steps.MoveNext())
-                {
-                    running.Remove(seq);
-                    break;
-                }
-                seq.Remaining += seq.Steps.Current.Duration;
-                if (stop()) return;
-            }
+            if (seq.Elapse(dt) && !seq.RunDue(stop)) running.Remove(seq);
             if (stop()) return;
         }
     }

@@ -46,14 +46,7 @@ internal sealed class AdvertArt : IDisposable
         Draw(canvas, scale, Close, HouseAdverts.CloseBox);
     }
 
-    void Draw(SKCanvas canvas, float scale, SvgPicture picture, RectF r)
-    {
-        var left = MathF.Round(r.X * scale);
-        var top = MathF.Round(r.Y * scale);
-        var image = art.Raster(picture, Here, (int)MathF.Round(r.W * scale), (int)MathF.Round(r.H * scale));
-        if (image == null) return;
-        canvas.DrawImage(image, new SKRect(left, top, left + image.Width, top + image.Height), SKSamplingOptions.Default, paint);
-    }
+    void Draw(SKCanvas canvas, float scale, SvgPicture picture, RectF r) => art.DrawInto(canvas, picture, Here, r, scale, paint);
 
     public void Dispose() => paint.Dispose();
 }

@@ -55,13 +55,8 @@ internal sealed class PressedLook
         var drawn = false;
         foreach (var part in Shown(view))
         {
-            if (part.Picture is not SvgPicture svg) continue;
-            var d = Pixels(part.Rect, scale, 0);
-            if (art.Raster(svg, part.Source, (int)MathF.Round(d.Width), (int)MathF.Round(d.Height)) is not { } image) continue;
-            var left = MathF.Round(d.Left);
-            var top = MathF.Round(d.Top);
-            canvas.DrawImage(image, new SKRect(left, top, left + image.Width, top + image.Height), SKSamplingOptions.Default, dark);
-            drawn = true;
+            // Where the game draws it, as the compositor does, only darker.
+            if (part.Picture is SvgPicture svg && art.DrawInto(canvas, svg, part.Source, part.Rect, scale, dark)) drawn = true;
         }
         if (drawn) return;
         var rect = Pixels(view.Rect, scale, 2);

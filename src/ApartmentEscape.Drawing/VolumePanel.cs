@@ -70,11 +70,7 @@ internal sealed class VolumePanel(Volumes volumes)
             Arg("music", volumes.Music), Arg("sounds", volumes.Sounds),
             Arg("musicwidth", volumes.Music * MusicBar.W / Volumes.Steps), Arg("soundswidth", volumes.Sounds * SoundsBar.W / Volumes.Steps),
         ]);
-        var image = art.Raster(picture, Here, (int)MathF.Round(Card.W * scale), (int)MathF.Round(Card.H * scale));
-        if (image == null) return;
-        var left = MathF.Round(Card.X * scale);
-        var top = MathF.Round(Card.Y * scale);
-        canvas.DrawImage(image, new SKRect(left, top, left + image.Width, top + image.Height), SKSamplingOptions.Default);
+        if (!art.DrawInto(canvas, picture, Here, Card, scale)) return;
         SpotOutlines.Ring(canvas, scale, row switch { 0 => MusicRow, 1 => SoundsRow, _ => CloseButton });
     }
 

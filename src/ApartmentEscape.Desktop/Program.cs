@@ -9,6 +9,7 @@ internal static class Program
 
     static int Main(string[] args)
     {
+        ParentConsole.Attach();
         Options options;
         try
         {

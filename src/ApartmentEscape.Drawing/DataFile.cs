@@ -24,7 +24,7 @@ internal sealed class DataFile(string folder, string name, TextWriter? errors = 
         try
         {
             if (data.Read(name, MaxBytes) is not { } bytes) return numbers;
-            var read = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xef, 0xbb, 0xbf]) ? bytes.AsSpan(3) : bytes)
+            var read = JsonSerializer.Deserialize(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xef, 0xbb, 0xbf]) ? bytes.AsSpan(3) : bytes, DataJson.Default.DictionaryStringJsonElement)
                 ?? throw new InvalidDataException("empty");
             foreach (var key in keys)
             {
@@ -48,7 +48,7 @@ internal sealed class DataFile(string folder, string name, TextWriter? errors = 
     {
         try
         {
-            data.Write(name, JsonSerializer.SerializeToUtf8Bytes(numbers.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary()), errors);
+            data.Write(name, JsonSerializer.SerializeToUtf8Bytes(numbers.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(), DataJson.Default.DictionaryStringInt32), errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

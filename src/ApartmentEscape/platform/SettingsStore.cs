@@ -58,7 +58,7 @@ public sealed class SettingsStore : IStore
                 if (!SetAside(damagedInPlace, quietly: true)) throw new IOException("the damaged saved game could not be moved out of the way");
                 damagedInPlace = null;
             }
-            data.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary()), errors);
+            data.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(), DataJson.Default.DictionaryStringInt32), errors);
             committed = new Dictionary<string, int>(values, StringComparer.Ordinal);
             return true;
         }
@@ -93,7 +93,7 @@ public sealed class SettingsStore : IStore
         if (bytes == null) return;
         try
         {
-            foreach (var (key, element) in JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(WithoutByteOrderMark(bytes))
+            foreach (var (key, element) in JsonSerializer.Deserialize(WithoutByteOrderMark(bytes), DataJson.Default.DictionaryStringJsonElement)
                 ?? throw new InvalidDataException("the file holds no settings"))
             {
                 if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var v))

@@ -44,7 +44,8 @@ internal static partial class SvgCheck
             {
                 if (reader.NodeType == XmlNodeType.Element)
                 {
-                    if (root && (reader.LocalName != "svg" || reader.NamespaceURI != SvgNamespace)) return $"is not an SVG: its root is <{reader.Name}>";
+                    if (root && reader.LocalName != "svg") return $"is not an SVG: its root is <{reader.Name}>";
+                    if (root && reader.NamespaceURI != SvgNamespace) return $"is not an SVG: its root <{reader.Name}> lacks xmlns=\"{SvgNamespace}\"";
                     root = false;
                     for (var more = reader.MoveToFirstAttribute(); more; more = reader.MoveToNextAttribute())
                         if (Outside(reader.LocalName, reader.Value) is { } address) return $"references {address}, outside the picture (only #name and data: may be used)";

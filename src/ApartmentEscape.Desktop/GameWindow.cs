@@ -35,12 +35,19 @@ internal sealed unsafe class GameWindow : IDisposable
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
     Screen? drawing;
+    // The fading cover the window draws over the texture, and the colour it drew it in.
+    View? cover;
+    (byte R, byte G, byte B, byte A) drawnCover;
+    readonly IReadOnlyList<Screen> screens;
+    int framesWaited;
+    // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
+    const int MostFramesWaited = 15;
 
-    GameWindow(Options options, SvgArt art, string data)
+    GameWindow(Options options, SvgArt art, string data, Task<IReadOnlyList<Screen>> checking)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // High density: the picture is composed for the monitor's own pixels, not enlarged by it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var scale = options.Scale ?? 0.8f;
         Raylib.InitWindow((int)(Design.Width * scale), (int)(Design.Height * scale), "Apartment Escape");
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("cannot open a window (is there a display?); try --headless --script FILE");
@@ -52,10 +59,16 @@ internal sealed unsafe class GameWindow : IDisposable
         windowed = Placement() with { FullScreen = false };
         fullScreenChoice = options.FullScreen ? true : saved?.FullScreen;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // A content fault ends the program before the window is ever shown.
+        screens = checking.GetAwaiter().GetResult();
+        compositor = new Compositor(art, CurrentScale());
+        // The title's pictures are rasterised while the renderer warms up and the game loads.
+        compositor.Foresee(screens[0], screens);
+        WarmUpRenderer();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // The pacer keeps the frame rate, so that it can tell a frame's work from its wait.
         Raylib.SetTargetFPS(0);
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
-        compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
         controls = new DeskControls(new Volumes(data), art);
         compositor.Overlay = (canvas, scale) =>
@@ -68,17 +81,31 @@ internal sealed unsafe class GameWindow : IDisposable
         if (options.Record != null) record = new StreamWriter(options.Record) { AutoFlush = true };
     }
 
-    public static int Run(Options options, string contentRoot, SvgArt art)
+    public static int Run(Options options, string contentRoot, SvgArt art, Task<IReadOnlyList<Screen>> checking)
     {
-        DisplayProbe.Check();
         var data = options.DataFolder();
-        using var window = new GameWindow(options, art, data);
+        GameWindow Open()
+        {
+            try
+            {
+                DisplayProbe.Check();
+                return new GameWindow(options, art, data, checking);
+            }
+            catch (NoDisplayException)
+            {
+                // A content fault is told first, as when the content was checked before any window.
+                checking.GetAwaiter().GetResult();
+                throw;
+            }
+        }
+        using var window = Open();
         Engine Start()
         {
             GameCatalog.ResetClassLevel();
             window.adverts = Headless.HouseAdverts(options);
             var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
             window.TakeFullScreenDefault(engine.Display);
+            window.pacer.Begin();
             return engine;
         }
         if (options.Script != null)
@@ -98,6 +125,20 @@ internal sealed unsafe class GameWindow : IDisposable
             frames++;
         }
         return 0;
+    }
+
+    /// <summary>A software renderer compiles its drawing code on first use: draw once, hidden, while the content is still being checked.</summary>
+    static void WarmUpRenderer()
+    {
+        var white = Raylib.GenImageColor(1, 1, Color.White);
+        var pixel = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, 1, 1), new Color(255, 255, 255, 128));
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(pixel);
     }
 
     /// <summary>Where the window was last time, when that still lies on a monitor; else fitted to this one.</summary>
@@ -243,15 +284,31 @@ internal sealed unsafe class GameWindow : IDisposable
         }
         if (Math.Abs(scale - compositor.Scale) > 0.001f)
         {
+            // The old texture, stretched, stands in until the pictures are rasterised at the new size.
             compositor.Resize(scale);
-            if (hasTexture) Raylib.UnloadTexture(texture);
-            hasTexture = false;
             screen.Dirty = true;
+        }
+        if (screen.Dirty && screen.Recoloured is { } fading && fading == cover)
+        {
+            // The texture holds what lies beneath the fading cover: only the cover is drawn anew.
+            screen.Dirty = false;
+            needsDrawing |= Compositor.CoverColour(fading) != drawnCover;
         }
         if (screen.Dirty)
         {
+            if (screen.Recoloured == null || screen != drawing) compositor.Foresee(screen, screens);
             drawing = screen;
-            compositor.Compose(screen);
+            cover = null;
+            if (!hasTexture || framesWaited >= MostFramesWaited) compositor.Compose(screen);
+            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured)) cover = recoloured;
+            else if (!compositor.TryCompose(screen))
+            {
+                framesWaited++;
+                Raylib.PollInputEvents();
+                pacer.Wait();
+                return;
+            }
+            framesWaited = 0;
             Upload();
             screen.Dirty = false;
             needsDrawing = true;
@@ -270,14 +327,34 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.ClearBackground(Color.Black);
         var (x, y, w, h) = Letterbox();
         var density = Density();
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, w, h), new Rectangle(x / density, y / density, w / density, h / density), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x / density, y / density, w / density, h / density), Vector2.Zero, 0, Color.White);
+        DrawCover(x, y, density);
         Raylib.EndDrawing();
         pacer.Wait();
+    }
+
+    /// <summary>
+    /// A fading plain cover, drawn as one blended quad over the texture: under a software renderer
+    /// this costs a fraction of composing and uploading the whole picture each frame of the fade.
+    /// </summary>
+    void DrawCover(float x, float y, float density)
+    {
+        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
+        if (cover == null || drawnCover.A == 0) return;
+        var r = cover.Rect;
+        var scale = compositor.Scale / density;
+        var (red, green, blue, alpha) = drawnCover;
+        Raylib.DrawRectangleRec(new Rectangle(x / density + r.X * scale, y / density + r.Y * scale, r.W * scale, r.H * scale), new Color(red, green, blue, alpha));
     }
 
     void Upload()
     {
         var bitmap = compositor.Bitmap;
+        if (hasTexture && (texture.Width != bitmap.Width || texture.Height != bitmap.Height))
+        {
+            Raylib.UnloadTexture(texture);
+            hasTexture = false;
+        }
         if (!hasTexture)
         {
             var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

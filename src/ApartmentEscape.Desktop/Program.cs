@@ -28,11 +28,21 @@ internal static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
-            var screens = GameStart.Check(contentRoot);
             using var art = new SvgArt(contentRoot);
-            art.PrepareInBackground(screens);
-            if (options.Headless) return Headless.Run(options, contentRoot, art);
-            return GameWindow.Run(options, contentRoot, art);
+            if (options.Headless)
+            {
+                GameStart.Check(contentRoot);
+                return Headless.Run(options, contentRoot, art);
+            }
+            art.WarmUp();
+            // The content is checked while the window opens, hidden until the check has passed.
+            var checking = Task.Run(() =>
+            {
+                var screens = GameStart.Check(contentRoot);
+                art.PrepareInBackground(Compositor.FirstPictures(screens[0]));
+                return screens;
+            });
+            return GameWindow.Run(options, contentRoot, art, checking);
         }
         catch (ContentException e)
         {

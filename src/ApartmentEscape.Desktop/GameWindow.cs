@@ -38,6 +38,10 @@ internal sealed unsafe class GameWindow : IDisposable
     // The fading cover the window draws over the texture, and the colour it drew it in.
     View? cover;
     (byte R, byte G, byte B, byte A) drawnCover;
+    Texture2D above;
+    bool hasAbove;
+    Shader coverShader;
+    bool hasCoverShader;
     readonly IReadOnlyList<Screen> screens;
     int framesWaited;
     // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
@@ -310,6 +314,7 @@ internal sealed unsafe class GameWindow : IDisposable
             }
             framesWaited = 0;
             Upload();
+            UploadAbove();
             screen.Dirty = false;
             needsDrawing = true;
         }
@@ -327,24 +332,75 @@ internal sealed unsafe class GameWindow : IDisposable
         Raylib.ClearBackground(Color.Black);
         var (x, y, w, h) = Letterbox();
         var density = Density();
+        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
+        var covered = drawnCover.A > 0;
+        if (covered) BeginCover();
+        // The composed picture is opaque: copied, not blended, which a software renderer does at a fraction of the cost.
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x / density, y / density, w / density, h / density), Vector2.Zero, 0, Color.White);
-        DrawCover(x, y, density);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (covered) Raylib.EndShaderMode();
+        DrawAbove(x, y, density);
         Raylib.EndDrawing();
         pacer.Wait();
     }
 
     /// <summary>
-    /// A fading plain cover, drawn as one blended quad over the texture: under a software renderer
-    /// this costs a fraction of composing and uploading the whole picture each frame of the fade.
+    /// A fading plain cover is mixed into the picture as the texture is drawn, in the one pass that
+    /// draws it: under a software renderer every pass over the window's pixels costs, and composing
+    /// and uploading the whole picture each frame of the fade costs more still.
     /// </summary>
-    void DrawCover(float x, float y, float density)
+    void BeginCover()
     {
-        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
-        if (cover == null || drawnCover.A == 0) return;
-        var r = cover.Rect;
-        var scale = compositor.Scale / density;
-        var (red, green, blue, alpha) = drawnCover;
-        Raylib.DrawRectangleRec(new Rectangle(x / density + r.X * scale, y / density + r.Y * scale, r.W * scale, r.H * scale), new Color(red, green, blue, alpha));
+        if (!hasCoverShader)
+        {
+            coverShader = Raylib.LoadShaderFromMemory(null, CoverShader);
+            hasCoverShader = true;
+        }
+        var r = cover!.Rect;
+        var scale = compositor.Scale;
+        var area = new Vector4(r.X * scale / texture.Width, r.Y * scale / texture.Height, (r.X + r.W) * scale / texture.Width, (r.Y + r.H) * scale / texture.Height);
+        var colour = new Vector4(drawnCover.R / 255f, drawnCover.G / 255f, drawnCover.B / 255f, drawnCover.A / 255f);
+        Raylib.SetShaderValue(coverShader, Raylib.GetShaderLocation(coverShader, "coverArea"), area, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(coverShader, Raylib.GetShaderLocation(coverShader, "cover"), colour, ShaderUniformDataType.Vec4);
+        Raylib.BeginShaderMode(coverShader);
+    }
+
+    const string CoverShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 cover;
+        uniform vec4 coverArea;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 picture = texture(texture0, fragTexCoord);
+            bool inside = all(greaterThanEqual(fragTexCoord, coverArea.xy)) && all(lessThanEqual(fragTexCoord, coverArea.zw));
+            finalColor = inside ? vec4(mix(picture.rgb, cover.rgb, cover.a), 1.0) : picture;
+        }
+        """;
+
+    /// <summary>What lies over the fading cover (a banner, say), premultiplied as Skia drew it.</summary>
+    void DrawAbove(float x, float y, float density)
+    {
+        if (cover == null || !hasAbove) return;
+        var at = compositor.AboveAt;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureV(above, new Vector2((x + at.X) / density, (y + at.Y) / density), Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Uploads what lies over the fading cover into a texture of its own, or drops the last one.</summary>
+    void UploadAbove()
+    {
+        if (hasAbove) Raylib.UnloadTexture(above);
+        hasAbove = false;
+        if (cover == null || compositor.Above is not { } bitmap) return;
+        var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        above = Raylib.LoadTextureFromImage(image);
+        hasAbove = true;
     }
 
     void Upload()
@@ -371,6 +427,8 @@ internal sealed unsafe class GameWindow : IDisposable
         record?.Dispose();
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
+        if (hasAbove) Raylib.UnloadTexture(above);
+        if (hasCoverShader) Raylib.UnloadShader(coverShader);
         audio.Dispose();
         advertArt.Dispose();
         compositor.Dispose();

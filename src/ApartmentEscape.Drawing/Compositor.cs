@@ -66,15 +66,17 @@ internal sealed class Compositor : IDisposable
 
     /// <summary>
     /// For a plain colour fading over an unchanged picture: composes everything beneath the cover
-    /// and nothing of it, so the window can draw the cover itself over the unchanged texture. False
-    /// (and nothing composed) when something is drawn over the cover or a picture is not ready.
+    /// into <see cref="Bitmap"/> and whatever lies over it into <see cref="Above"/> (cropped to
+    /// what is drawn there), so the window can draw the cover itself between the two each frame.
+    /// False (and nothing to show) when a picture is not ready.
     /// </summary>
     public bool TryComposeBeneath(Screen screen, View cover)
     {
-        if (cover.Picture is not FillPicture || DrawnOver(screen, cover)) return false;
+        if (cover.Picture is not FillPicture) return false;
         return Try(screen, () =>
         {
             DropBeneath();
+            DropAbove();
             var c = canvas!;
             c.Clear(Backdrop);
             var reached = false;
@@ -84,38 +86,67 @@ internal sealed class Compositor : IDisposable
                 if (!reached) DrawView(c, view);
             });
             c.Flush();
+            using var over = new SKBitmap(Bitmap.Info);
+            using (var o = new SKCanvas(over))
+            {
+                o.Clear(SKColors.Transparent);
+                reached = false;
+                screen.ForEachShown(view =>
+                {
+                    if (reached) DrawView(o, view);
+                    reached |= view == cover;
+                });
+                Overlay?.Invoke(o, Scale);
+            }
+            if (Painted(over) is not { } bounds) return;
+            Above = Crop(over, bounds);
+            AboveAt = new SKPointI(bounds.Left, bounds.Top);
         });
     }
+
+    /// <summary>What is drawn over a fading cover, or null; its pixels are premultiplied.</summary>
+    public SKBitmap? Above { get; private set; }
+
+    /// <summary>Where <see cref="Above"/> lies in the composed picture, in its pixels.</summary>
+    public SKPointI AboveAt { get; private set; }
 
     /// <summary>The cover's colour as drawn over the screen (straight, not premultiplied).</summary>
     public static (byte R, byte G, byte B, byte A) CoverColour(View cover) =>
         cover.Picture is FillPicture fill ? FillColour(fill, cover.Color) : default;
 
-    bool DrawnOver(Screen screen, View cover)
+    void DropAbove()
     {
-        var reached = false;
-        var over = false;
-        screen.ForEachShown(view =>
+        Above?.Dispose();
+        Above = null;
+    }
+
+    static unsafe SKBitmap Crop(SKBitmap from, SKRectI bounds)
+    {
+        var to = new SKBitmap(new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var source = (byte*)from.GetPixels() + bounds.Left * 4;
+        var target = (byte*)to.GetPixels();
+        for (var y = 0; y < bounds.Height; y++)
+            Buffer.MemoryCopy(source + (bounds.Top + y) * from.RowBytes, target + y * to.RowBytes, to.RowBytes, bounds.Width * 4);
+        return to;
+    }
+
+    /// <summary>The bounds of the pixels that are not fully transparent, or null when there are none.</summary>
+    static unsafe SKRectI? Painted(SKBitmap bitmap)
+    {
+        int width = bitmap.Width, height = bitmap.Height;
+        var pixels = new ReadOnlySpan<uint>((void*)bitmap.GetPixels(), width * height);
+        int top = -1, bottom = -1, left = width, right = -1;
+        for (var y = 0; y < height; y++)
         {
-            if (view == cover) reached = true;
-            else if (reached && view.Color.ClampedAlpha > 0 && (view.Picture != null || view is Toggle { On: true, OnPicture: not null })) over = true;
-        });
-        if (over || Overlay == null) return over;
-        // The host's drawing is recorded, not drawn, to learn whether it draws anything at all.
-        using var recorder = new SKPictureRecorder();
-        var recording = recorder.BeginRecording(new SKRect(0, 0, Bitmap.Width, Bitmap.Height));
-        art.Waits = false;
-        art.Missed = false;
-        try
-        {
-            Overlay(recording, Scale);
+            var row = pixels.Slice(y * width, width);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0) continue;
+            if (top < 0) top = y;
+            bottom = y;
+            left = Math.Min(left, first);
+            right = Math.Max(right, row.LastIndexOfAnyExcept(0u));
         }
-        finally
-        {
-            art.Waits = true;
-        }
-        using var drawn = recorder.EndRecording();
-        return art.Missed || drawn.ApproximateOperationCount > 0;
+        return top < 0 ? null : new SKRectI(left, top, right + 1, bottom + 1);
     }
 
     bool Try(Screen screen, Action compose)
@@ -288,6 +319,7 @@ internal sealed class Compositor : IDisposable
         canvas?.Dispose();
         Bitmap?.Dispose();
         DropBeneath();
+        DropAbove();
         paint.Dispose();
     }
 }

@@ -28,6 +28,7 @@ internal static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
+            LargeAllocations.MapOnTheirOwn();
             using var art = new SvgArt(contentRoot);
             if (options.Headless)
             {

@@ -41,7 +41,6 @@ internal sealed unsafe class GameWindow : IDisposable
     Texture2D above;
     bool hasAbove;
     Shader coverShader;
-    bool hasCoverShader;
     readonly IReadOnlyList<Screen> screens;
     int framesWaited;
     // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
@@ -109,6 +108,7 @@ internal sealed unsafe class GameWindow : IDisposable
             window.adverts = Headless.HouseAdverts(options);
             var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts);
             window.TakeFullScreenDefault(engine.Display);
+            window.ComposeFirstFrame(engine.Screen!);
             window.pacer.Begin();
             return engine;
         }
@@ -131,16 +131,35 @@ internal sealed unsafe class GameWindow : IDisposable
         return 0;
     }
 
-    /// <summary>A software renderer compiles its drawing code on first use: draw once, hidden, while the content is still being checked.</summary>
-    static void WarmUpRenderer()
+    /// <summary>
+    /// The opened game's first picture, composed at the window's final size (full screen, say)
+    /// before frames are counted: there is no earlier picture to stand in for it.
+    /// </summary>
+    void ComposeFirstFrame(Screen screen)
+    {
+        Raylib.PollInputEvents();
+        var scale = CurrentScale();
+        if (Math.Abs(scale - compositor.Scale) > 0.001f) compositor.Resize(scale);
+        compositor.Foresee(screen, screens);
+        if (!hasTexture) compositor.Compose(screen);
+    }
+
+    /// <summary>A software renderer compiles its drawing code on first use: draw once each way, hidden, while the first pictures are rasterised.</summary>
+    void WarmUpRenderer()
     {
         var white = Raylib.GenImageColor(1, 1, Color.White);
         var pixel = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
+        coverShader = Raylib.LoadShaderFromMemory(null, CoverShader);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, 1, 1), new Color(255, 255, 255, 128));
+        Raylib.BeginShaderMode(coverShader);
+        Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
         Raylib.EndDrawing();
         Raylib.UnloadTexture(pixel);
     }
@@ -353,11 +372,6 @@ internal sealed unsafe class GameWindow : IDisposable
     /// </summary>
     void BeginCover()
     {
-        if (!hasCoverShader)
-        {
-            coverShader = Raylib.LoadShaderFromMemory(null, CoverShader);
-            hasCoverShader = true;
-        }
         var r = cover!.Rect;
         var scale = compositor.Scale;
         var area = new Vector4(r.X * scale / texture.Width, r.Y * scale / texture.Height, (r.X + r.W) * scale / texture.Width, (r.Y + r.H) * scale / texture.Height);
@@ -428,7 +442,7 @@ internal sealed unsafe class GameWindow : IDisposable
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
         if (hasAbove) Raylib.UnloadTexture(above);
-        if (hasCoverShader) Raylib.UnloadShader(coverShader);
+        Raylib.UnloadShader(coverShader);
         audio.Dispose();
         advertArt.Dispose();
         compositor.Dispose();

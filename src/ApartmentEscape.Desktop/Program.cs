@@ -36,6 +36,7 @@ internal static class Program
                 return Headless.Run(options, contentRoot, art);
             }
             art.WarmUp();
+            _ = Task.Run(SettingsStore.WarmUp);
             // The content is checked while the window opens, hidden until the check has passed.
             var checking = Task.Run(() =>
             {

@@ -21,6 +21,9 @@ internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDispos
     /// <summary>Seconds since the previous frame began (the game's time step in the window).</summary>
     public double Step { get; private set; } = 1.0 / framesPerSecond;
 
+    /// <summary>The game has just (re)opened: loading it was start-up, so the frame's work is counted from now.</summary>
+    public void Begin() => frameStart = clock.Elapsed.TotalSeconds;
+
     /// <summary>Ends the frame's work and waits for the next frame's turn.</summary>
     public void Wait()
     {

@@ -61,9 +61,12 @@ internal sealed unsafe partial class GameWindow
     {
         var shown = layout!;
         var density = Density();
+        // Until the pictures are rasterised at a new scale the last texture, stretched, stands in.
+        var stale = texture.Width / (float)compositor.Bitmap.Width;
         foreach (var region in shown.Regions)
         {
-            var from = shown.Source(region);
+            var exact = shown.Source(region);
+            var from = new RectF(exact.X * stale, exact.Y * stale, exact.W * stale, exact.H * stale);
             var to = region.Window;
             Raylib.DrawTexturePro(texture, new Rectangle(from.X, from.Y, from.W, from.H), new Rectangle(to.X / density, to.Y / density, to.W / density, to.H / density), Vector2.Zero, 0, Color.White);
         }

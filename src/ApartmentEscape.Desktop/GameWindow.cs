@@ -1,3 +1,4 @@
+using System.Numerics;
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
@@ -36,12 +37,22 @@ internal sealed unsafe partial class GameWindow : IDisposable
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
     Screen? drawing;
+    // The fading cover the window draws over the texture, and the colour it drew it in.
+    View? cover;
+    (byte R, byte G, byte B, byte A) drawnCover;
+    Texture2D above;
+    bool hasAbove;
+    Shader coverShader;
+    readonly IReadOnlyList<Screen> screens;
+    int framesWaited;
+    // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
+    const int MostFramesWaited = 15;
 
-    GameWindow(Options options, SvgArt art, string data)
+    GameWindow(Options options, SvgArt art, string data, Task<IReadOnlyList<Screen>> checking)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         // High density: the picture is composed for the monitor's own pixels, not enlarged by it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var scale = options.Scale ?? 0.8f;
         Raylib.InitWindow((int)(Design.Width * scale), (int)(Design.Height * scale), "Apartment Escape");
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("cannot open a window (is there a display?); try --headless --script FILE");
@@ -53,10 +64,16 @@ internal sealed unsafe partial class GameWindow : IDisposable
         windowed = Placement() with { FullScreen = false };
         fullScreenChoice = options.FullScreen ? true : saved?.FullScreen;
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // A content fault ends the program before the window is ever shown.
+        screens = checking.GetAwaiter().GetResult();
+        compositor = new Compositor(art, CurrentScale());
+        // The title's pictures are rasterised while the renderer warms up and the game loads.
+        compositor.Foresee(screens[0], screens);
+        WarmUpRenderer();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // The pacer keeps the frame rate, so that it can tell a frame's work from its wait.
         Raylib.SetTargetFPS(0);
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
-        compositor = new Compositor(art, CurrentScale());
         advertArt = new AdvertArt(art);
         controls = new DeskControls(new Volumes(data), art);
         pad = new GamepadInput(controls.Keyboard, data);
@@ -71,11 +88,24 @@ internal sealed unsafe partial class GameWindow : IDisposable
         if (options.Script == null) FocusFollowsLayout();
     }
 
-    public static int Run(Options options, string contentRoot, SvgArt art)
+    public static int Run(Options options, string contentRoot, SvgArt art, Task<IReadOnlyList<Screen>> checking)
     {
-        DisplayProbe.Check();
         var data = options.DataFolder();
-        using var window = new GameWindow(options, art, data);
+        GameWindow Open()
+        {
+            try
+            {
+                DisplayProbe.Check();
+                return new GameWindow(options, art, data, checking);
+            }
+            catch (NoDisplayException)
+            {
+                // A content fault is told first, as when the content was checked before any window.
+                checking.GetAwaiter().GetResult();
+                throw;
+            }
+        }
+        using var window = Open();
         var log = DebugLog.ForWindow(options);
         Engine Start()
         {
@@ -83,6 +113,8 @@ internal sealed unsafe partial class GameWindow : IDisposable
             window.adverts.PixelsPerUnit = window.compositor.Scale;
             var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, log, window.controls);
             window.TakeFullScreenDefault(engine.Display);
+            window.ComposeFirstFrame(engine.Screen!);
+            window.pacer.Begin();
             return engine;
         }
         if (options.Script != null)
@@ -105,6 +137,39 @@ internal sealed unsafe partial class GameWindow : IDisposable
             frames++;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The opened game's first picture, composed at the window's final size (full screen, say)
+    /// before frames are counted: there is no earlier picture to stand in for it.
+    /// </summary>
+    void ComposeFirstFrame(Screen screen)
+    {
+        Raylib.PollInputEvents();
+        var scale = CurrentScale();
+        if (Math.Abs(scale - compositor.Scale) > 0.001f) compositor.Resize(scale);
+        compositor.Foresee(screen, screens);
+        if (!hasTexture) compositor.Compose(screen);
+    }
+
+    /// <summary>A software renderer compiles its drawing code on first use: draw once each way, hidden, while the first pictures are rasterised.</summary>
+    void WarmUpRenderer()
+    {
+        var white = Raylib.GenImageColor(1, 1, Color.White);
+        var pixel = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        coverShader = Raylib.LoadShaderFromMemory(null, CoverShader);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.BeginShaderMode(coverShader);
+        Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.EndShaderMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(pixel, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+        Raylib.UnloadTexture(pixel);
     }
 
     /// <summary>Where the window was last time, when that still lies on a monitor; else fitted to this one.</summary>
@@ -224,18 +289,35 @@ internal sealed unsafe partial class GameWindow : IDisposable
         }
         if (Math.Abs(scale - compositor.Scale) > 0.001f)
         {
+            // The old texture, stretched, stands in until the pictures are rasterised at the new size.
             compositor.Resize(scale);
             // A banner's size in pixels follows the window's scale; the adverts are told when it changes.
             adverts?.PixelsPerUnit = scale;
-            if (hasTexture) Raylib.UnloadTexture(texture);
-            hasTexture = false;
             marksChanged = true;
+        }
+        if (screen.Dirty && !marksChanged && screen == drawing && screen.Recoloured is { } fading && fading == cover)
+        {
+            // The texture holds what lies beneath the fading cover: only the cover is drawn anew.
+            screen.Dirty = false;
+            needsDrawing |= Compositor.CoverColour(fading) != drawnCover;
         }
         if (screen.Dirty || marksChanged || screen != drawing)
         {
+            if (screen.Recoloured == null || screen != drawing) compositor.Foresee(screen, screens);
             drawing = screen;
-            compositor.Compose(screen);
+            cover = null;
+            if (!hasTexture || framesWaited >= MostFramesWaited) compositor.Compose(screen);
+            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured)) cover = recoloured;
+            else if (!compositor.TryCompose(screen))
+            {
+                framesWaited++;
+                Raylib.PollInputEvents();
+                pacer.Wait();
+                return;
+            }
+            framesWaited = 0;
             Upload();
+            UploadAbove();
             screen.Dirty = false;
             marksChanged = false;
             needsDrawing = true;
@@ -252,14 +334,81 @@ internal sealed unsafe partial class GameWindow : IDisposable
         framesSinceDrawn = 0;
         Raylib.BeginDrawing();
         letterbox.Draw(size.Item1, size.Item2, PictureBounds(), compositor.Scale, Density());
+        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
+        var covered = drawnCover.A > 0;
+        if (covered) BeginCover();
+        // The composed picture is opaque: copied, not blended, which a software renderer does at a fraction of the cost.
+        Rlgl.DisableColorBlend();
         DrawRegions();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        if (covered) Raylib.EndShaderMode();
+        DrawAbove();
         Raylib.EndDrawing();
         pacer.Wait();
+    }
+
+    /// <summary>
+    /// A fading plain cover is mixed into the picture as the texture is drawn, in the one pass that
+    /// draws it: under a software renderer every pass over the window's pixels costs, and composing
+    /// and uploading the whole picture each frame of the fade costs more still.
+    /// </summary>
+    void BeginCover()
+    {
+        var r = cover!.Rect;
+        var scale = compositor.Scale;
+        var area = new Vector4(r.X * scale / texture.Width, r.Y * scale / texture.Height, (r.X + r.W) * scale / texture.Width, (r.Y + r.H) * scale / texture.Height);
+        var colour = new Vector4(drawnCover.R / 255f, drawnCover.G / 255f, drawnCover.B / 255f, drawnCover.A / 255f);
+        Raylib.SetShaderValue(coverShader, Raylib.GetShaderLocation(coverShader, "coverArea"), area, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(coverShader, Raylib.GetShaderLocation(coverShader, "cover"), colour, ShaderUniformDataType.Vec4);
+        Raylib.BeginShaderMode(coverShader);
+    }
+
+    const string CoverShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 cover;
+        uniform vec4 coverArea;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 picture = texture(texture0, fragTexCoord);
+            bool inside = all(greaterThanEqual(fragTexCoord, coverArea.xy)) && all(lessThanEqual(fragTexCoord, coverArea.zw));
+            finalColor = inside ? vec4(mix(picture.rgb, cover.rgb, cover.a), 1.0) : picture;
+        }
+        """;
+
+    /// <summary>What lies over the fading cover (a banner, say), premultiplied as Skia drew it.</summary>
+    void DrawAbove()
+    {
+        if (cover == null || !hasAbove) return;
+        var (at, scale, density) = (compositor.AboveAt, compositor.Scale, Density());
+        var to = layout!.ToWindow(new RectF(at.X / scale, at.Y / scale, above.Width / scale, above.Height / scale));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(above, new Rectangle(0, 0, above.Width, above.Height), new Rectangle(to.X / density, to.Y / density, to.W / density, to.H / density), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Uploads what lies over the fading cover into a texture of its own, or drops the last one.</summary>
+    void UploadAbove()
+    {
+        if (hasAbove) Raylib.UnloadTexture(above);
+        hasAbove = false;
+        if (cover == null || compositor.Above is not { } bitmap) return;
+        var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        above = Raylib.LoadTextureFromImage(image);
+        hasAbove = true;
     }
 
     void Upload()
     {
         var bitmap = compositor.Bitmap;
+        if (hasTexture && (texture.Width != bitmap.Width || texture.Height != bitmap.Height))
+        {
+            Raylib.UnloadTexture(texture);
+            hasTexture = false;
+        }
         if (!hasTexture)
         {
             var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -279,6 +428,8 @@ internal sealed unsafe partial class GameWindow : IDisposable
         pacer.Dispose();
         if (hasTexture) Raylib.UnloadTexture(texture);
         letterbox.Dispose();
+        if (hasAbove) Raylib.UnloadTexture(above);
+        Raylib.UnloadShader(coverShader);
         audio.Dispose();
         advertArt.Dispose();
         compositor.Dispose();

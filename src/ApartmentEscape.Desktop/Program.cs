@@ -35,11 +35,25 @@ internal static class Program
         try
         {
             if (options.Script is { } script) CheckReadable(script);
-            var screens = GameStart.Check(contentRoot);
+            LargeAllocations.MapOnTheirOwn();
             using var art = new SvgArt(contentRoot);
-            art.CheckAll(screens);
-            if (options.Headless) return Headless.Run(options, contentRoot, art);
-            return GameWindow.Run(options, contentRoot, art);
+            if (options.Headless)
+            {
+                art.CheckAll(GameStart.Check(contentRoot));
+                return Headless.Run(options, contentRoot, art);
+            }
+            art.WarmUp();
+            _ = Task.Run(SettingsStore.WarmUp);
+            // The content (every screen, picture and sound) is checked while the window opens,
+            // hidden until the check has passed.
+            var checking = Task.Run(() =>
+            {
+                var screens = GameStart.Check(contentRoot);
+                art.CheckAll(screens);
+                art.PrepareInBackground(Compositor.FirstPictures(screens[0]));
+                return screens;
+            });
+            return GameWindow.Run(options, contentRoot, art, checking);
         }
         catch (ContentException e)
         {

@@ -12,6 +12,9 @@ internal sealed class Compositor : IDisposable
     static readonly SKColor Backdrop = new(0x2b, 0x24, 0x20);
 
     readonly SvgArt art;
+    readonly Reach reach = new();
+    // The rasters of what one tap may show, at most (the rest are rasterised when first shown).
+    const long ReachAtScaleOne = 12L << 20;
     readonly SKPaint paint = new() { IsAntialias = true };
     SKCanvas? canvas;
     // What lies beneath a view whose colour alone keeps changing (a fade), drawn once.
@@ -55,6 +58,173 @@ internal sealed class Compositor : IDisposable
         }
     }
 
+    /// <summary>
+    /// Composes only when every picture the frame needs is rasterised; else leaves the bitmap's
+    /// last whole frame to stand in (false) while the missing ones are rasterised in the background.
+    /// </summary>
+    public bool TryCompose(Screen screen) => Try(screen, () => Compose(screen));
+
+    /// <summary>
+    /// For a plain colour fading over an unchanged picture: composes everything beneath the cover
+    /// into <see cref="Bitmap"/> and whatever lies over it into <see cref="Above"/> (cropped to
+    /// what is drawn there), so the window can draw the cover itself between the two each frame.
+    /// False (and nothing to show) when a picture is not ready.
+    /// </summary>
+    public bool TryComposeBeneath(Screen screen, View cover)
+    {
+        if (cover.Picture is not FillPicture) return false;
+        return Try(screen, () =>
+        {
+            DropBeneath();
+            DropAbove();
+            var c = canvas!;
+            c.Clear(Backdrop);
+            var reached = false;
+            screen.ForEachShown(view =>
+            {
+                reached |= view == cover;
+                if (!reached) DrawView(c, view);
+            });
+            c.Flush();
+            using var over = new SKBitmap(Bitmap.Info);
+            using (var o = new SKCanvas(over))
+            {
+                o.Clear(SKColors.Transparent);
+                reached = false;
+                screen.ForEachShown(view =>
+                {
+                    if (reached) DrawView(o, view);
+                    reached |= view == cover;
+                });
+                Overlay?.Invoke(o, Scale);
+            }
+            if (Painted(over) is not { } bounds) return;
+            Above = Crop(over, bounds);
+            AboveAt = new SKPointI(bounds.Left, bounds.Top);
+        });
+    }
+
+    /// <summary>What is drawn over a fading cover, or null; its pixels are premultiplied.</summary>
+    public SKBitmap? Above { get; private set; }
+
+    /// <summary>Where <see cref="Above"/> lies in the composed picture, in its pixels.</summary>
+    public SKPointI AboveAt { get; private set; }
+
+    /// <summary>The cover's colour as drawn over the screen (straight, not premultiplied).</summary>
+    public static (byte R, byte G, byte B, byte A) CoverColour(View cover) =>
+        cover.Picture is FillPicture fill ? FillColour(fill, cover.Color) : default;
+
+    void DropAbove()
+    {
+        Above?.Dispose();
+        Above = null;
+    }
+
+    static unsafe SKBitmap Crop(SKBitmap from, SKRectI bounds)
+    {
+        var to = new SKBitmap(new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var source = (byte*)from.GetPixels() + bounds.Left * 4;
+        var target = (byte*)to.GetPixels();
+        for (var y = 0; y < bounds.Height; y++)
+            Buffer.MemoryCopy(source + (bounds.Top + y) * from.RowBytes, target + y * to.RowBytes, to.RowBytes, bounds.Width * 4);
+        return to;
+    }
+
+    /// <summary>The bounds of the pixels that are not fully transparent, or null when there are none.</summary>
+    static unsafe SKRectI? Painted(SKBitmap bitmap)
+    {
+        int width = bitmap.Width, height = bitmap.Height;
+        var pixels = new ReadOnlySpan<uint>((void*)bitmap.GetPixels(), width * height);
+        int top = -1, bottom = -1, left = width, right = -1;
+        for (var y = 0; y < height; y++)
+        {
+            var row = pixels.Slice(y * width, width);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0) continue;
+            if (top < 0) top = y;
+            bottom = y;
+            left = Math.Min(left, first);
+            right = Math.Max(right, row.LastIndexOfAnyExcept(0u));
+        }
+        return top < 0 ? null : new SKRectI(left, top, right + 1, bottom + 1);
+    }
+
+    bool Try(Screen screen, Action compose)
+    {
+        var ready = true;
+        screen.ForEachShown(view =>
+        {
+            foreach (var (svg, w, h) in Pictures(view, view is Toggle { On: true }))
+                ready &= art.Ready(svg, view.Source, w, h);
+        });
+        if (!ready) return false;
+        art.Waits = false;
+        art.Missed = false;
+        try
+        {
+            compose();
+        }
+        finally
+        {
+            art.Waits = true;
+        }
+        if (!art.Missed) return true;
+        DropBeneath();
+        return false;
+    }
+
+    /// <summary>
+    /// Has the pictures the screen shows and those one tap may show rasterised in the background,
+    /// then the first pictures of the other screens (the next screen opens with them).
+    /// </summary>
+    public void Foresee(Screen screen, IEnumerable<Screen> others)
+    {
+        var jobs = new List<SvgArt.Job>();
+        void Add(View view, bool on)
+        {
+            foreach (var (svg, w, h) in Pictures(view, on)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
+        }
+        screen.ForEachShown(view => Add(view, view is Toggle { On: true }));
+        foreach (var other in others)
+            if (other.Name != screen.Name) other.ForEachShown(view => Add(view, view is Toggle { On: true }));
+        var room = (long)(ReachAtScaleOne * Math.Max(1f, Scale * Scale));
+        foreach (var (view, on) in reach.Next(screen))
+        {
+            var (w, h) = RasterSize(view.Rect);
+            if ((room -= 4L * w * h) < 0) break;
+            Add(view, on);
+        }
+        art.Foresee(jobs);
+    }
+
+    /// <summary>The pictures a screen shows when it opens, for parsing ahead of the window's first frame.</summary>
+    public static IEnumerable<(SvgPicture Picture, Source Source)> FirstPictures(Screen screen)
+    {
+        var pictures = new List<(SvgPicture, Source)>();
+        screen.ForEachShown(view =>
+        {
+            if (view.Picture is SvgPicture svg) pictures.Add((svg, view.Source));
+            if (view is Toggle { On: true, OnPicture: SvgPicture lit }) pictures.Add((lit, view.Source));
+        });
+        return pictures;
+    }
+
+    /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes.</summary>
+    IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on)
+    {
+        var (w, h) = RasterSize(view.Rect);
+        if (view.Picture is SvgPicture svg) yield return (svg, w, h);
+        if (on && view is Toggle { OnPicture: SvgPicture lit }) yield return (lit, w, h);
+    }
+
+    (int W, int H) RasterSize(RectF r)
+    {
+        var dest = Dest(r);
+        return ((int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height));
+    }
+
+    SKRect Dest(RectF r) => new(r.X * Scale, r.Y * Scale, (r.X + r.W) * Scale, (r.Y + r.H) * Scale);
+
     public void Compose(Screen screen)
     {
         var c = canvas!;
@@ -71,9 +241,7 @@ internal sealed class Compositor : IDisposable
                 if (!reuse) Remember(c, view);
                 reached = true;
             }
-            if (!reached) return;
-            if (view.Picture != null) Draw(c, view, view.Picture, view.Color);
-            if (view is Toggle { On: true, OnPicture: { } on }) Draw(c, view, on, Rgba.White);
+            if (reached) DrawView(c, view);
         });
         Overlay?.Invoke(c, Scale);
         c.Flush();
@@ -97,22 +265,32 @@ internal sealed class Compositor : IDisposable
         beneathOf = null;
     }
 
+    void DrawView(SKCanvas c, View view)
+    {
+        if (view.Picture != null) Draw(c, view, view.Picture, view.Color);
+        if (view is Toggle { On: true, OnPicture: { } on }) Draw(c, view, on, Rgba.White);
+    }
+
+    static (byte R, byte G, byte B, byte A) FillColour(FillPicture fill, Rgba tint) =>
+        (Byte(fill.Colour.R * tint.R), Byte(fill.Colour.G * tint.G), Byte(fill.Colour.B * tint.B), Byte(fill.Colour.ClampedAlpha * tint.ClampedAlpha));
+
     void Draw(SKCanvas c, View view, Picture picture, Rgba tint)
     {
         var alpha = tint.ClampedAlpha;
         if (alpha <= 0) return;
-        var r = view.Rect;
-        var dest = new SKRect(r.X * Scale, r.Y * Scale, (r.X + r.W) * Scale, (r.Y + r.H) * Scale);
+        var dest = Dest(view.Rect);
         switch (picture)
         {
             case FillPicture fill:
-                paint.Color = new SKColor(Byte(fill.Colour.R * tint.R), Byte(fill.Colour.G * tint.G), Byte(fill.Colour.B * tint.B), Byte(fill.Colour.ClampedAlpha * alpha));
+                var (red, green, blue, opacity) = FillColour(fill, tint);
+                paint.Color = new SKColor(red, green, blue, opacity);
                 paint.ColorFilter = null;
                 paint.BlendMode = SKBlendMode.SrcOver;
                 c.DrawRect(dest, paint);
                 break;
             case SvgPicture svg:
-                var image = art.Raster(svg, view.Source, (int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height));
+                var (w, h) = RasterSize(view.Rect);
+                var image = art.Raster(svg, view.Source, w, h);
                 if (image == null) return;
                 paint.Color = new SKColor(255, 255, 255, Byte(alpha));
                 var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
@@ -162,6 +340,7 @@ internal sealed class Compositor : IDisposable
         canvas?.Dispose();
         Bitmap?.Dispose();
         DropBeneath();
+        DropAbove();
         paint.Dispose();
     }
 }

@@ -7,27 +7,33 @@ using Svg.Skia.TypefaceProviders;
 namespace ApartmentEscape.Drawing;
 
 /// <summary>
-/// The game's pictures: each SVG parsed once (ahead of time, on a background thread), and
-/// rasterised once per size it is drawn at, so a frame only copies finished rasters. Rasters are
-/// kept within a memory budget, the least recently drawn dropped first.
+/// The game's pictures: each SVG parsed when first needed, and rasterised once per size it is
+/// drawn at, so a frame only copies finished rasters. A background thread rasterises what the
+/// window foresees (what is shown and what one tap may show) before it is drawn; rasters beyond
+/// that set are kept within a small budget, the least recently drawn dropped first.
 /// </summary>
 internal sealed class SvgArt : IDisposable
 {
-    const long BudgetAtScaleOne = 40L << 20;
+    // Room for the views just left beside the foreseen ones, so stepping back finds them drawn.
+    const long SpareAtScaleOne = 4L << 20;
 
     readonly string artRoot;
     readonly ShippedFont font;
-    readonly ConcurrentDictionary<string, Lazy<SKPicture>> pictures = new(StringComparer.Ordinal);
-    readonly Dictionary<(string Key, int W, int H), LinkedListNode<(string Key, int W, int H, SKImage Image)>> rasters = [];
-    readonly LinkedList<(string Key, int W, int H, SKImage Image)> recent = new();
+    readonly ConcurrentDictionary<string, Lazy<Parsed>> pictures = new(StringComparer.Ordinal);
+    readonly object gate = new();
+    readonly Dictionary<Size, LinkedListNode<Made>> rasters = [];
+    readonly LinkedList<Made> recent = new();
     readonly HashSet<SKImage> opaque = [];
-    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    readonly HashSet<string> broken = new(StringComparer.Ordinal);
+    readonly HashSet<Size> working = [];
+    readonly List<Job> urgent = [];
+    List<Job> foreseen = [];
+    HashSet<Size> wanted = [];
     long rasterBytes;
-    long budget = BudgetAtScaleOne;
-    readonly ConcurrentQueue<(SvgPicture Picture, Source Source)> waiting = new();
-    Task? preparing;
-    bool idle = true;
+    long spare = SpareAtScaleOne;
     readonly CancellationTokenSource stop = new();
+    readonly List<Thread> workers = [];
+    readonly List<Task> background = [];
 
     public SvgArt(string contentRoot)
     {
@@ -35,11 +41,32 @@ internal sealed class SvgArt : IDisposable
         font = new ShippedFont(contentRoot);
     }
 
+    /// <summary>One drawn size of one picture.</summary>
+    internal readonly record struct Size(string Key, int W, int H);
+
+    /// <summary>A picture to rasterise at a size.</summary>
+    public readonly record struct Job(SvgPicture Picture, Source Source, int W, int H)
+    {
+        internal Size Size => new(Picture.Key, Math.Max(1, W), Math.Max(1, H));
+    }
+
+    sealed record Made(Size Size, SKImage Image, bool Opaque)
+    {
+        public long Bytes => (long)Size.W * Size.H * 4;
+    }
+
+    /// <summary>
+    /// True (the default): <see cref="Raster"/> rasterises a missing picture before it returns.
+    /// False (the window's frames): a missing picture is left to the background thread, and
+    /// <see cref="Missed"/> tells the frame that it lacks one.
+    /// </summary>
+    public bool Waits { get; set; } = true;
+
+    /// <summary>Set when a picture was not ready while <see cref="Waits"/> was false.</summary>
+    public bool Missed { get; set; }
+
     /// <summary>Parses a picture now; throws <see cref="ContentException"/> for a broken file.</summary>
     public void Prepare(SvgPicture picture, Source source) => Picture(picture, source);
-
-    /// <summary>Parses every picture of the screens on a background thread, in order, so no tap waits for a parse.</summary>
-    public void PrepareInBackground(IEnumerable<Screen> screens) => PrepareInBackground(Pictures(screens));
 
     static IEnumerable<(SvgPicture Picture, Source Source)> Pictures(IEnumerable<Screen> screens) =>
         screens.SelectMany(s => s.AllViews)
@@ -47,90 +74,173 @@ internal sealed class SvgArt : IDisposable
             .Where(p => p.Item1 is SvgPicture)
             .Select(p => ((SvgPicture)p.Item1!, p.Source));
 
-    public void PrepareInBackground(IEnumerable<(SvgPicture Picture, Source Source)> work)
+    /// <summary>Loads the SVG library's code on a background thread: its first parse costs far more than the ones after.</summary>
+    public void WarmUp() => Background(() =>
     {
-        foreach (var item in work) waiting.Enqueue(item);
-        lock (waiting)
-        {
-            if (!idle) return;
-            idle = false;
-            preparing = Task.Run(ParseWaiting);
-        }
-    }
+        var svg = new SKSvg();
+        svg.Settings.TypefaceProviders?.Insert(0, font);
+        using var picture = svg.FromSvg("""<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8" fill="#fff"/><text y="8" font-size="8">a</text></svg>""");
+        using var bitmap = new SKBitmap(8, 8);
+        using var canvas = new SKCanvas(bitmap);
+        if (picture != null) canvas.DrawPicture(picture);
+    });
 
-    void ParseWaiting()
-    {
-        while (true)
+    /// <summary>Parses pictures on the background thread, so their first raster waits for no parse.</summary>
+    public void PrepareInBackground(IEnumerable<(SvgPicture Picture, Source Source)> work) =>
+        Background(() =>
         {
-            while (!stop.IsCancellationRequested && waiting.TryDequeue(out var item))
+            foreach (var (picture, source) in work)
             {
+                if (stop.IsCancellationRequested) return;
                 try
                 {
-                    Picture(item.Picture, item.Source);
+                    Picture(picture, source);
                 }
                 catch (ContentException)
                 {
                     // Reported when the picture is first drawn.
                 }
             }
-            lock (waiting)
+        });
+
+    /// <summary>Runs work on the thread pool that <see cref="Dispose"/> waits for, so nothing it uses is freed under it.</summary>
+    void Background(Action work)
+    {
+        lock (background)
+        {
+            background.RemoveAll(t => t.IsCompleted);
+            background.Add(Task.Run(work));
+        }
+    }
+
+    /// <summary>The rasters kept beside the foreseen ones grow with the square of the window's scale.</summary>
+    public void SetScale(float scale) => spare = (long)(SpareAtScaleOne * Math.Max(1f, scale * scale));
+
+    /// <summary>
+    /// The pictures the window may draw next: rasterised in the background (those not yet drawn,
+    /// in the order given) and kept; every other raster may go, and so may every other parsed picture.
+    /// </summary>
+    public void Foresee(IReadOnlyList<Job> jobs)
+    {
+        lock (gate)
+        {
+            wanted = jobs.Select(j => j.Size).ToHashSet();
+            foreseen = jobs.Where(j => !rasters.ContainsKey(j.Size) && !broken.Contains(j.Picture.Key)).Reverse().ToList();
+            Trim();
+            StartWorkers();
+            Monitor.PulseAll(gate);
+        }
+        var keys = jobs.Select(j => j.Picture.Key).ToHashSet(StringComparer.Ordinal);
+        foreach (var (key, parsed) in pictures)
+        {
+            if (keys.Contains(key) || !parsed.IsValueCreated) continue;
+            if (pictures.TryRemove(key, out _)) parsed.Value.Dispose();
+        }
+    }
+
+    /// <summary>Whether the picture can be drawn at the size now; if not, it is rasterised in the background first of all.</summary>
+    public bool Ready(SvgPicture picture, Source source, int width, int height)
+    {
+        var job = new Job(picture, source, width, height);
+        lock (gate)
+        {
+            if (rasters.ContainsKey(job.Size) || broken.Contains(picture.Key)) return true;
+            Hurry(job);
+            return false;
+        }
+    }
+
+    /// <summary>The picture rasterised at the size given, or null when its file is broken (reported once) or, while not <see cref="Waits"/>, not yet ready.</summary>
+    public SKImage? Raster(SvgPicture picture, Source source, int width, int height) => Find(new Job(picture, source, width, height))?.Image;
+
+    /// <summary>Whether every pixel of the raster is fully opaque, so it may be copied instead of blended.</summary>
+    public bool IsOpaque(SKImage image)
+    {
+        lock (gate) return opaque.Contains(image);
+    }
+
+    /// <summary>Puts the job first for the background thread; the caller holds the gate.</summary>
+    void Hurry(Job job)
+    {
+        if (!working.Contains(job.Size) && !urgent.Any(j => j.Size == job.Size)) urgent.Add(job);
+        StartWorkers();
+        Monitor.PulseAll(gate);
+    }
+
+    Made? Find(Job job)
+    {
+        lock (gate)
+        {
+            while (true)
             {
-                if (!waiting.IsEmpty && !stop.IsCancellationRequested) continue;
-                idle = true;
-                return;
+                if (rasters.TryGetValue(job.Size, out var node))
+                {
+                    recent.Remove(node);
+                    recent.AddFirst(node);
+                    return node.Value;
+                }
+                if (broken.Contains(job.Picture.Key)) return null;
+                if (!Waits)
+                {
+                    Missed = true;
+                    Hurry(job);
+                    return null;
+                }
+                if (!working.Contains(job.Size)) break;
+                Monitor.Wait(gate);
+            }
+            working.Add(job.Size);
+        }
+        Make(job);
+        lock (gate) return rasters.TryGetValue(job.Size, out var made) ? made.Value : null;
+    }
+
+    /// <summary>Rasterises one job and files the result (or the fault); the caller has marked it as being worked on.</summary>
+    void Make(Job job)
+    {
+        Made? made = null;
+        try
+        {
+            made = Rasterise(job);
+        }
+        catch (ContentException e)
+        {
+            lock (gate)
+                if (broken.Add(job.Picture.Key)) Console.Error.WriteLine($"apartment-escape: {e.Message}; drawing nothing in its place");
+        }
+        finally
+        {
+            lock (gate)
+            {
+                working.Remove(job.Size);
+                if (made != null && !rasters.ContainsKey(job.Size))
+                {
+                    rasters[job.Size] = recent.AddFirst(made);
+                    if (made.Opaque) opaque.Add(made.Image);
+                    rasterBytes += made.Bytes;
+                    Trim();
+                }
+                else made?.Image.Dispose();
+                Monitor.PulseAll(gate);
             }
         }
     }
 
-    /// <summary>The raster memory allowed grows with the square of the window's scale.</summary>
-    public void SetScale(float scale) => budget = (long)(BudgetAtScaleOne * Math.Max(1f, scale * scale));
-
-    /// <summary>The picture rasterised at the size given, or null (reported once) when its file is broken.</summary>
-    public SKImage? Raster(SvgPicture picture, Source source, int width, int height)
+    Made Rasterise(Job job)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (rasters.TryGetValue((picture.Key, width, height), out var node))
-        {
-            recent.Remove(node);
-            recent.AddFirst(node);
-            return node.Value.Image;
-        }
-        SKPicture svg;
-        try
-        {
-            svg = Picture(picture, source);
-        }
-        catch (ContentException e)
-        {
-            if (reported.Add(picture.Key)) Console.Error.WriteLine($"apartment-escape: {e.Message}; drawing nothing in its place");
-            return null;
-        }
+        var (width, height) = (job.Size.W, job.Size.H);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            var cull = svg.CullRect;
-            if (cull.Width > 0 && cull.Height > 0)
-            {
-                canvas.Scale(width / cull.Width, height / cull.Height);
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(svg);
-            }
+            // A picture dropped meanwhile (no longer foreseen) is parsed again.
+            while (!Picture(job.Picture, job.Source).DrawInto(canvas, width, height)) { }
         }
-        var image = SKImage.FromBitmap(bitmap);
-        if (Opaque(bitmap)) opaque.Add(image);
-        rasters[(picture.Key, width, height)] = recent.AddFirst((picture.Key, width, height, image));
-        rasterBytes += (long)width * height * 4;
-        while (rasterBytes > budget && recent.Count > 1) Forget(recent.Last!);
-        return image;
+        return new Made(job.Size, SKImage.FromBitmap(bitmap), IsOpaque(bitmap));
     }
 
-    /// <summary>Whether every pixel of the raster is fully opaque, so it may be copied instead of blended.</summary>
-    public bool IsOpaque(SKImage image) => opaque.Contains(image);
-
-    static bool Opaque(SKBitmap bitmap)
+    static bool IsOpaque(SKBitmap bitmap)
     {
         var pixels = bitmap.GetPixelSpan();
         for (var i = 3; i < pixels.Length; i += 4)
@@ -138,23 +248,87 @@ internal sealed class SvgArt : IDisposable
         return true;
     }
 
-    void Forget(LinkedListNode<(string Key, int W, int H, SKImage Image)> node)
+    /// <summary>Drops the least recently drawn rasters that are not foreseen while those exceed the spare budget.</summary>
+    void Trim()
+    {
+        var spareBytes = rasterBytes - wanted.Sum(s => rasters.ContainsKey(s) ? (long)s.W * s.H * 4 : 0);
+        for (var node = recent.Last; node != null && spareBytes > spare;)
+        {
+            var previous = node.Previous;
+            if (!wanted.Contains(node.Value.Size))
+            {
+                spareBytes -= node.Value.Bytes;
+                Forget(node);
+            }
+            node = previous;
+        }
+    }
+
+    void Forget(LinkedListNode<Made> node)
     {
         opaque.Remove(node.Value.Image);
         recent.Remove(node);
-        rasters.Remove((node.Value.Key, node.Value.W, node.Value.H));
-        rasterBytes -= (long)node.Value.W * node.Value.H * 4;
+        rasters.Remove(node.Value.Size);
+        rasterBytes -= node.Value.Bytes;
         node.Value.Image.Dispose();
     }
 
     /// <summary>Drops rasters made for another window size.</summary>
     public void ForgetRasters()
     {
-        while (recent.First is { } node) Forget(node);
+        lock (gate)
+        {
+            foreseen.Clear();
+            urgent.Clear();
+            while (recent.First is { } node) Forget(node);
+        }
     }
 
-    SKPicture Picture(SvgPicture picture, Source source) =>
-        pictures.GetOrAdd(picture.Key, _ => new Lazy<SKPicture>(() => Parse(picture, source))).Value;
+    void StartWorkers()
+    {
+        // Two threads: a close-up opened while the foreseen set is still being drawn waits for one picture, not for the queue.
+        while (workers.Count < 2)
+        {
+            var thread = new Thread(Work) { IsBackground = true, Name = "raster", Priority = ThreadPriority.BelowNormal };
+            workers.Add(thread);
+            thread.Start();
+        }
+    }
+
+    void Work()
+    {
+        while (true)
+        {
+            Job job;
+            lock (gate)
+            {
+                while (!Next(out job))
+                {
+                    if (stop.IsCancellationRequested) return;
+                    Monitor.Wait(gate);
+                }
+                if (stop.IsCancellationRequested) return;
+                working.Add(job.Size);
+            }
+            Make(job);
+        }
+    }
+
+    bool Next(out Job job)
+    {
+        foreach (var queue in (List<Job>[])[urgent, foreseen])
+            while (queue.Count > 0)
+            {
+                job = queue[^1];
+                queue.RemoveAt(queue.Count - 1);
+                if (!rasters.ContainsKey(job.Size) && !working.Contains(job.Size) && !broken.Contains(job.Picture.Key)) return true;
+            }
+        job = default;
+        return false;
+    }
+
+    Parsed Picture(SvgPicture picture, Source source) =>
+        pictures.GetOrAdd(picture.Key, _ => new Lazy<Parsed>(() => new Parsed(Parse(picture, source)))).Value;
 
     SKPicture Parse(SvgPicture picture, Source source)
     {
@@ -214,11 +388,43 @@ internal sealed class SvgArt : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        preparing?.Wait();
+        lock (gate) Monitor.PulseAll(gate);
+        foreach (var thread in workers) thread.Join();
+        lock (background) Task.WaitAll([.. background]);
         stop.Dispose();
         ForgetRasters();
         foreach (var p in pictures.Values.Where(p => p.IsValueCreated)) p.Value.Dispose();
         font.Dispose();
+    }
+
+    /// <summary>A parsed picture; dropping it waits for a raster being drawn from it on another thread.</summary>
+    sealed class Parsed(SKPicture picture) : IDisposable
+    {
+        bool disposed;
+
+        /// <summary>Draws the picture scaled to the size; false when it was dropped first.</summary>
+        public bool DrawInto(SKCanvas canvas, int width, int height)
+        {
+            lock (this)
+            {
+                if (disposed) return false;
+                var cull = picture.CullRect;
+                if (cull.Width <= 0 || cull.Height <= 0) return true;
+                canvas.Scale(width / cull.Width, height / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                return true;
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (this)
+            {
+                disposed = true;
+                picture.Dispose();
+            }
+        }
     }
 
     /// <summary>Answers every font request with the font the game ships (Svg.Skia fakes bold itself where needed).</summary>

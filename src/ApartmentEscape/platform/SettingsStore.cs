@@ -45,6 +45,9 @@ public sealed class SettingsStore : IStore
     // Every change is committed by the engine after the tap that made it, all keys of one tap together.
     public void Flush() { }
 
+    /// <summary>Loads the serializer's code (tens of milliseconds the first time), so that the first save costs a frame no more than the later ones.</summary>
+    public static void WarmUp() => JsonSerializer.Serialize(Stream.Null, new Dictionary<string, int>(StringComparer.Ordinal) { ["warm"] = 1 }.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary());
+
     public bool Commit()
     {
         if (!changed) return true;

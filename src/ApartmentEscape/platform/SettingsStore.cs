@@ -46,7 +46,7 @@ public sealed class SettingsStore : IStore
     public void Flush() { }
 
     /// <summary>Loads the serializer's code (tens of milliseconds the first time), so that the first save costs a frame no more than the later ones.</summary>
-    public static void WarmUp() => JsonSerializer.Serialize(Stream.Null, new Dictionary<string, int>(StringComparer.Ordinal) { ["warm"] = 1 }.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary());
+    public static void WarmUp() => JsonSerializer.Serialize(Stream.Null, new Dictionary<string, int>(StringComparer.Ordinal) { ["warm"] = 1 }.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(), DataJson.Default.DictionaryStringInt32);
 
     public bool Commit()
     {

@@ -217,11 +217,7 @@ internal sealed class Compositor : IDisposable
         if (on && view is Toggle { OnPicture: SvgPicture lit }) yield return (lit, w, h);
     }
 
-    (int W, int H) RasterSize(RectF r)
-    {
-        var dest = Dest(r);
-        return ((int)MathF.Round(dest.Width), (int)MathF.Round(dest.Height));
-    }
+    (int W, int H) RasterSize(RectF r) => PictureDrawing.PixelSize(r, Scale);
 
     SKRect Dest(RectF r) => new(r.X * Scale, r.Y * Scale, (r.X + r.W) * Scale, (r.Y + r.H) * Scale);
 
@@ -289,15 +285,14 @@ internal sealed class Compositor : IDisposable
                 c.DrawRect(dest, paint);
                 break;
             case SvgPicture svg:
-                var (w, h) = RasterSize(view.Rect);
-                var image = art.Raster(svg, view.Source, w, h);
+                var image = art.RasterFor(svg, view.Source, view.Rect, Scale);
                 if (image == null) return;
                 paint.Color = new SKColor(255, 255, 255, Byte(alpha));
                 var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
                 paint.ColorFilter = plain ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
                 // An opaque picture drawn as it is (a room view) is copied, several times faster than blending it.
                 paint.BlendMode = plain && alpha >= 1 && art.IsOpaque(image) ? SKBlendMode.Src : SKBlendMode.SrcOver;
-                c.DrawImage(image, new SKRect(MathF.Round(dest.Left), MathF.Round(dest.Top), MathF.Round(dest.Left) + image.Width, MathF.Round(dest.Top) + image.Height), SKSamplingOptions.Default, paint);
+                c.DrawAt(image, view.Rect, Scale, paint);
                 break;
         }
     }

@@ -10,9 +10,15 @@ namespace ApartmentEscape.Drawing;
 /// </summary>
 internal static class PictureDrawing
 {
+    /// <summary>The whole pixels a design rectangle takes at the scale.</summary>
+    public static (int W, int H) PixelSize(RectF rect, float scale) => ((int)MathF.Round(rect.W * scale), (int)MathF.Round(rect.H * scale));
+
     /// <summary>The picture rasterised for the rectangle at the scale, or null when its file is broken.</summary>
-    public static SKImage? RasterFor(this SvgArt art, SvgPicture picture, Source source, RectF rect, float scale) =>
-        art.Raster(picture, source, (int)MathF.Round(rect.W * scale), (int)MathF.Round(rect.H * scale));
+    public static SKImage? RasterFor(this SvgArt art, SvgPicture picture, Source source, RectF rect, float scale)
+    {
+        var (w, h) = PixelSize(rect, scale);
+        return art.Raster(picture, source, w, h);
+    }
 
     /// <summary>Draws a raster made by <see cref="RasterFor"/> at the rectangle's corner.</summary>
     public static void DrawAt(this SKCanvas canvas, SKImage image, RectF rect, float scale, SKPaint? paint = null)

@@ -396,8 +396,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         if (hasAbove) Raylib.UnloadTexture(above);
         hasAbove = false;
         if (cover == null || compositor.Above is not { } bitmap) return;
-        var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        above = Raylib.LoadTextureFromImage(image);
+        above = BitmapTexture.Load(bitmap);
         hasAbove = true;
     }
 
@@ -411,8 +410,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         }
         if (!hasTexture)
         {
-            var image = new Image { Data = (void*)bitmap.GetPixels(), Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = BitmapTexture.Load(bitmap);
             // Regions shown smaller than composed (the banner of a narrow column) are smoothed; the rest is drawn pixel for pixel either way.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             hasTexture = true;

@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace ApartmentEscape.Desktop;
 
 /// <summary>The window's background beside the picture, painted once for each window and picture size and kept as a texture.</summary>
-internal sealed unsafe class LetterboxTexture : IDisposable
+internal sealed class LetterboxTexture : IDisposable
 {
     Texture2D texture;
     bool loaded;
@@ -25,8 +25,7 @@ internal sealed unsafe class LetterboxTexture : IDisposable
             Unload();
             using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(bitmap)) LetterboxFill.Paint(canvas, window, rect, scale);
-            var image = new Image { Data = (void*)bitmap.GetPixels(), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            texture = BitmapTexture.Load(bitmap);
             loaded = true;
             drawnFor = key;
         }

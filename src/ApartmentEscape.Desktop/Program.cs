@@ -45,12 +45,11 @@ internal static class Program
             art.WarmUp();
             _ = Task.Run(SettingsStore.WarmUp);
             // The content (every screen, picture and sound) is checked while the window opens,
-            // hidden until the check has passed.
+            // hidden until the check has passed; the check parses every picture, the title's too.
             var checking = Task.Run(() =>
             {
                 var screens = GameStart.Check(contentRoot);
                 art.CheckAll(screens);
-                art.PrepareInBackground(Compositor.FirstPictures(screens[0]));
                 return screens;
             });
             return GameWindow.Run(options, contentRoot, art, checking);

@@ -197,18 +197,6 @@ internal sealed class Compositor : IDisposable
         art.Foresee(jobs);
     }
 
-    /// <summary>The pictures a screen shows when it opens, for parsing ahead of the window's first frame.</summary>
-    public static IEnumerable<(SvgPicture Picture, Source Source)> FirstPictures(Screen screen)
-    {
-        var pictures = new List<(SvgPicture, Source)>();
-        screen.ForEachShown(view =>
-        {
-            if (view.Picture is SvgPicture svg) pictures.Add((svg, view.Source));
-            if (view is Toggle { On: true, OnPicture: SvgPicture lit }) pictures.Add((lit, view.Source));
-        });
-        return pictures;
-    }
-
     /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes.</summary>
     IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on)
     {

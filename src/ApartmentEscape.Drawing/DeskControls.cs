@@ -28,7 +28,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool PanelOpen => panel.Open;
 
-    public bool Modal => panel.Open;
+    public bool Modal => PanelOpen;
 
     public bool Owns(View view) => view.Name is OutlineButton or VolumeButton || QuitQuestion.Owns(view);
 
@@ -38,12 +38,12 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     public bool TakeTap(Engine engine, float x, float y)
     {
         if (QuitQuestion.TakeTap(engine, x, y)) return true;
-        if (!panel.Open) Pressed.Press(engine, x, y);
         if (panel.Open)
         {
             panel.Tap(x, y);
             return true;
         }
+        Pressed.Press(engine, x, y);
         switch (engine.HitTest(x, y)?.Name)
         {
             case OutlineButton:
@@ -65,7 +65,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
         return true;
     }
 
-    /// <summary>Start opens the volume panel when its menu button could be clicked, and closes it when open.</summary>
+    /// <summary>Start opens the volume panel when its menu button could be clicked, and closes it when open (the router offers it only when no advert covers the screen).</summary>
     public void TakeStart(Engine engine)
     {
         if (panel.Open)
@@ -73,7 +73,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
             panel.Press(Key.Escape);
             return;
         }
-        if (engine.Adverts is HouseAdverts { FullScreenShowing: true } || engine.Screen?.Find(VolumeButton) is not { IsShown: true } button) return;
+        if (engine.Screen?.Find(VolumeButton) is not { IsShown: true } button) return;
         var (x, y) = button.Rect.Centre;
         if (engine.HitTest(x, y) == button) panel.Show();
     }

@@ -1,25 +1,19 @@
-using System.Collections.Concurrent;
 using ApartmentEscape.Platform;
 using SkiaSharp;
-using Svg.Skia;
-using Svg.Skia.TypefaceProviders;
 
 namespace ApartmentEscape.Drawing;
 
 /// <summary>
-/// The game's pictures: each SVG parsed when first needed, and rasterised once per size it is
-/// drawn at, so a frame only copies finished rasters. A background thread rasterises what the
+/// The game's pictures: each SVG parsed when first needed (SvgArt.Parsing.cs), and rasterised
+/// once per size it is drawn at, so a frame only copies finished rasters. A background thread rasterises what the
 /// window foresees (what is shown and what one tap may show) before it is drawn; rasters beyond
 /// that set are kept within a small budget, the least recently drawn dropped first.
 /// </summary>
-internal sealed class SvgArt : IDisposable
+internal sealed partial class SvgArt : IDisposable
 {
     // Room for the views just left beside the foreseen ones, so stepping back finds them drawn.
     const long SpareAtScaleOne = 4L << 20;
 
-    readonly string artRoot;
-    readonly ShippedFont font;
-    readonly ConcurrentDictionary<string, Lazy<Parsed>> pictures = new(StringComparer.Ordinal);
     readonly object gate = new();
     readonly Dictionary<Size, LinkedListNode<Made>> rasters = [];
     readonly LinkedList<Made> recent = new();
@@ -33,7 +27,6 @@ internal sealed class SvgArt : IDisposable
     long spare = SpareAtScaleOne;
     readonly CancellationTokenSource stop = new();
     readonly List<Thread> workers = [];
-    readonly List<Task> background = [];
 
     public SvgArt(string contentRoot)
     {
@@ -64,54 +57,6 @@ internal sealed class SvgArt : IDisposable
 
     /// <summary>Set when a picture was not ready while <see cref="Waits"/> was false.</summary>
     public bool Missed { get; set; }
-
-    /// <summary>Parses a picture now; throws <see cref="ContentException"/> for a broken file.</summary>
-    public void Prepare(SvgPicture picture, Source source) => Picture(picture, source);
-
-    static IEnumerable<(SvgPicture Picture, Source Source)> Pictures(IEnumerable<Screen> screens) =>
-        screens.SelectMany(s => s.AllViews)
-            .SelectMany(v => new[] { (v.Picture, v.Source), (v is Toggle t ? t.OnPicture : null, v.Source) })
-            .Where(p => p.Item1 is SvgPicture)
-            .Select(p => ((SvgPicture)p.Item1!, p.Source));
-
-    /// <summary>Loads the SVG library's code on a background thread: its first parse costs far more than the ones after.</summary>
-    public void WarmUp() => Background(() =>
-    {
-        var svg = new SKSvg();
-        svg.Settings.TypefaceProviders?.Insert(0, font);
-        using var picture = svg.FromSvg("""<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><rect width="8" height="8" fill="#fff"/><text y="8" font-size="8">a</text></svg>""");
-        using var bitmap = new SKBitmap(8, 8);
-        using var canvas = new SKCanvas(bitmap);
-        if (picture != null) canvas.DrawPicture(picture);
-    });
-
-    /// <summary>Parses pictures on the background thread, so their first raster waits for no parse.</summary>
-    public void PrepareInBackground(IEnumerable<(SvgPicture Picture, Source Source)> work) =>
-        Background(() =>
-        {
-            foreach (var (picture, source) in work)
-            {
-                if (stop.IsCancellationRequested) return;
-                try
-                {
-                    Picture(picture, source);
-                }
-                catch (ContentException)
-                {
-                    // Reported when the picture is first drawn.
-                }
-            }
-        });
-
-    /// <summary>Runs work on the thread pool that <see cref="Dispose"/> waits for, so nothing it uses is freed under it.</summary>
-    void Background(Action work)
-    {
-        lock (background)
-        {
-            background.RemoveAll(t => t.IsCompleted);
-            background.Add(Task.Run(work));
-        }
-    }
 
     /// <summary>The rasters kept beside the foreseen ones grow with the square of the window's scale.</summary>
     public void SetScale(float scale) => spare = (long)(SpareAtScaleOne * Math.Max(1f, scale * scale));
@@ -327,64 +272,6 @@ internal sealed class SvgArt : IDisposable
         return false;
     }
 
-    Parsed Picture(SvgPicture picture, Source source) =>
-        pictures.GetOrAdd(picture.Key, _ => new Lazy<Parsed>(() => new Parsed(Parse(picture, source)))).Value;
-
-    SKPicture Parse(SvgPicture picture, Source source)
-    {
-        var name = $"picture content/art/{picture.Path}";
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path.Combine(artRoot, picture.Path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(source, $"{name} cannot be read: {e.Message}");
-        }
-        foreach (var (key, value) in picture.Args)
-            text = text.Replace("{{" + key + "}}", System.Security.SecurityElement.Escape(value), StringComparison.Ordinal);
-        if (SvgCheck.Fault(text) is { } fault) throw new ContentException(source, $"{name} {fault}");
-        SKPicture? result;
-        try
-        {
-            var svg = new SKSvg();
-            svg.Settings.TypefaceProviders?.Insert(0, font);
-            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-            result = svg.Load(stream, SvgCheck.NothingOutside);
-        }
-        catch (Exception e)
-        {
-            // Whatever the picture library throws, the fault is the file's.
-            throw new ContentException(source, $"{name} is not a valid SVG: {e.GetType().Name}: {e.Message}");
-        }
-        if (result == null || result.CullRect.Width <= 0 || result.CullRect.Height <= 0)
-            throw new ContentException(source, $"{name} is not a valid SVG: it draws nothing");
-        return result;
-    }
-
-    /// <summary>
-    /// Parses every picture of the screens now, in parallel, so a broken one ends the program
-    /// before any window opens; throws the first fault in the screens' order.
-    /// </summary>
-    public void CheckAll(IEnumerable<Screen> screens)
-    {
-        var all = Pictures(screens).DistinctBy(p => p.Picture.Key).ToList();
-        var faults = new ContentException?[all.Count];
-        Parallel.For(0, all.Count, i =>
-        {
-            try
-            {
-                Picture(all[i].Picture, all[i].Source);
-            }
-            catch (ContentException e)
-            {
-                faults[i] = e;
-            }
-        });
-        if (faults.FirstOrDefault(f => f != null) is { } first) throw first;
-    }
-
     public void Dispose()
     {
         stop.Cancel();
@@ -397,52 +284,4 @@ internal sealed class SvgArt : IDisposable
         font.Dispose();
     }
 
-    /// <summary>A parsed picture; dropping it waits for a raster being drawn from it on another thread.</summary>
-    sealed class Parsed(SKPicture picture) : IDisposable
-    {
-        bool disposed;
-
-        /// <summary>Draws the picture scaled to the size; false when it was dropped first.</summary>
-        public bool DrawInto(SKCanvas canvas, int width, int height)
-        {
-            lock (this)
-            {
-                if (disposed) return false;
-                var cull = picture.CullRect;
-                if (cull.Width <= 0 || cull.Height <= 0) return true;
-                canvas.Scale(width / cull.Width, height / cull.Height);
-                canvas.Translate(-cull.Left, -cull.Top);
-                canvas.DrawPicture(picture);
-                return true;
-            }
-        }
-
-        public void Dispose()
-        {
-            lock (this)
-            {
-                disposed = true;
-                picture.Dispose();
-            }
-        }
-    }
-
-    /// <summary>Answers every font request with the font the game ships (Svg.Skia fakes bold itself where needed).</summary>
-    sealed class ShippedFont(string contentRoot) : ITypefaceProvider, IDisposable
-    {
-        readonly SKTypeface regular = Load(Path.Combine(contentRoot, "font", "NotoSansJP-Subset.otf"));
-        readonly SKTypeface bold = Load(Path.Combine(contentRoot, "font", "NotoSansJP-Subset-Bold.otf"));
-
-        static SKTypeface Load(string path) =>
-            SKTypeface.FromFile(path) ?? throw new ContentException(new Source("content/font/" + Path.GetFileName(path), 0), "the game's font cannot be read");
-
-        public SKTypeface FromFamilyName(string fontFamily, SKFontStyleWeight fontWeight, SKFontStyleWidth fontWidth, SKFontStyleSlant fontStyle) =>
-            fontWeight >= SKFontStyleWeight.SemiBold ? bold : regular;
-
-        public void Dispose()
-        {
-            regular.Dispose();
-            bold.Dispose();
-        }
-    }
 }

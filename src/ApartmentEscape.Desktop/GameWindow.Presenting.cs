@@ -66,6 +66,8 @@ internal sealed unsafe partial class GameWindow
             else if (!compositor.TryCompose(screen))
             {
                 framesWaited++;
+                // A window that changed size shows the last picture scaled to its new layout, never a corner of it at the old size.
+                if (presenter.OutputSize() != drawnSize) Draw();
                 pacer.Wait();
                 return;
             }

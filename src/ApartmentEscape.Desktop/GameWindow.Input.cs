@@ -20,9 +20,9 @@ internal sealed unsafe partial class GameWindow
         foreach (var button in pad.Frame(pacer.Step))
         {
             input.Pad(game, button);
-            marksChanged = true;
+            frames.MarksChanged();
         }
-        if (controls.OutlinesHeld != held) marksChanged = true;
+        if (controls.OutlinesHeld != held) frames.MarksChanged();
         if (!fullScreen && !Minimised) windowed = Placement();
         float mx, my;
         SDL_GetMouseState(&mx, &my);
@@ -42,7 +42,7 @@ internal sealed unsafe partial class GameWindow
                 var (x, y) = ToDesign(e.button.x, e.button.y);
                 if (x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) break;
                 input.Click(game, x, y);
-                marksChanged = true;
+                frames.MarksChanged();
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 pad.PointerMoved();
@@ -56,7 +56,7 @@ internal sealed unsafe partial class GameWindow
                 if (keys.Read(e.key, controls) is { } key)
                 {
                     input.Key(game, key);
-                    marksChanged = true;
+                    frames.MarksChanged();
                 }
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
@@ -69,14 +69,14 @@ internal sealed unsafe partial class GameWindow
                 foreach (var button in pad.Button(e.gbutton))
                 {
                     input.Pad(game, button);
-                    marksChanged = true;
+                    frames.MarksChanged();
                 }
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 pad.Axis(e.gaxis);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                needsDrawing = true;
+                frames.Expose();
                 break;
         }
     }
@@ -104,7 +104,7 @@ internal sealed unsafe partial class GameWindow
         {
             var type = (SDL_EventType)e.type;
             if (type is SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED) Environment.Exit(0);
-            if (type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED) needsDrawing = true;
+            if (type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED) frames.Expose();
         }
     }
 }

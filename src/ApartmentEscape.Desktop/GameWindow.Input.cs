@@ -94,8 +94,9 @@ internal sealed unsafe partial class GameWindow
     }
 
     /// <summary>
-    /// While a script plays in the window, the window stays responsive but takes no input; a close
-    /// request ends the run at once, as there is no player to ask.
+    /// While a script plays in the window, the window stays responsive but takes no input for the
+    /// game (full screen, the window's own, still switches); a close request ends the run at once,
+    /// as there is no player to ask.
     /// </summary>
     void DrainWithoutInput()
     {
@@ -105,6 +106,7 @@ internal sealed unsafe partial class GameWindow
             var type = (SDL_EventType)e.type;
             if (type is SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED) Environment.Exit(0);
             if (type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED) frames.Expose();
+            if (type == SDL_EventType.SDL_EVENT_KEY_DOWN && KeyboardInput.IsFullScreen(e.key)) SetFullScreen(!fullScreen);
         }
     }
 }

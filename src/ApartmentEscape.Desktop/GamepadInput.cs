@@ -19,7 +19,6 @@ internal sealed partial class GamepadInput
 
     // raylib reads at most four pads.
     const int Pads = 4;
-    const int MaxMappingBytes = 1 << 20;
 
     static readonly (GamepadButton Raylib, PadButton Pad)[] Buttons =
     [
@@ -37,8 +36,7 @@ internal sealed partial class GamepadInput
     {
         pad = new Gamepad(keyboard);
         AddMappings(Environment.GetEnvironmentVariable(MappingsVariable), MappingsVariable);
-        var file = Path.Combine(dataFolder, MappingsFile);
-        if (File.Exists(file)) AddMappings(ReadMappings(file), file);
+        AddMappings(Drawing.PadMappings.Read(dataFolder), Path.Combine(dataFolder, MappingsFile));
     }
 
     /// <summary>Carries out this frame's presses; returns the points they tap, in order.</summary>
@@ -77,20 +75,6 @@ internal sealed partial class GamepadInput
             if (Math.Max(Math.Abs(px), Math.Abs(py)) > Math.Max(Math.Abs(x), Math.Abs(y))) (x, y) = (px, py);
         }
         return new PadState(held, x, y);
-    }
-
-    static string? ReadMappings(string file)
-    {
-        try
-        {
-            if (new FileInfo(file).Length > MaxMappingBytes) throw new IOException("larger than a controller database can be");
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"apartment-escape: cannot read the pad mappings {file}: {e.Message}; using the built-in ones");
-            return null;
-        }
     }
 
     /// <summary>Hands the mappings to raylib, which leaves out each line it cannot read; says how many those were.</summary>

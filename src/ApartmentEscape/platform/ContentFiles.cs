@@ -6,7 +6,7 @@ namespace ApartmentEscape.Platform;
 /// it leads to must be a regular file), never a FIFO waited on, and never beyond the cap of its
 /// kind, so a file in the wrong place is a content fault, not a hang or an exhausted memory.
 /// </summary>
-public static class ContentFiles
+internal static class ContentFiles
 {
     public enum Kind { Screen, Picture, Sound, Font, Other }
 

@@ -7,8 +7,8 @@ namespace ApartmentEscape.Drawing;
 /// <summary>
 /// The content is checked before any window: every screen loaded and bound, every sound's WAV,
 /// every picture parsed. Parsing every picture is most of a start, so the build writes beside the
-/// content the size and SHA-256 of every file it shipped (manifest.txt, after the suite has parsed
-/// them all), and a start only confirms that the files are those. A file that differs, or is
+/// content the size and SHA-256 of every file it shipped (manifest.txt; the test suite parses every
+/// picture it names), and a start only confirms that the files are those. A file that differs, or is
 /// missing or added, has the whole check run, which names its fault; one that passes it and still
 /// differs is not the content the game was built with, and is a fault too.
 /// </summary>

@@ -53,6 +53,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain(result.Out.TrimEnd('\n'), char.IsControl);
     }
 
+    /// <summary>A script may come through a pipe, as from a shell's process substitution or a FIFO someone writes to.</summary>
+    [Theory]
+    [InlineData("\"$0\" --headless --data-dir \"$1\" --script <(printf 'wait 0.1\\nexpect screen taitlegamen\\n')")]
+    [InlineData("mkfifo \"$1.fifo\" && { printf 'wait 0.1\\nexpect screen taitlegamen\\n' > \"$1.fifo\" & } && \"$0\" --headless --data-dir \"$1\" --script \"$1.fifo\"")]
+    public void A_script_through_a_pipe_plays(string shell)
+    {
+        var result = RealProgram.Run("/bin/bash", (IReadOnlyDictionary<string, string?>?)null, "-c", shell, RealProgram.Executable, Path.Combine(folder, "data"));
+        Assert.True(result.ExitCode == 0 && result.Out == "passed: 2 lines\n", result.ToString());
+    }
+
     /// <summary>A headless run without a data folder plays in one made for it, and leaves none behind.</summary>
     [Fact]
     public void A_headless_run_removes_the_data_folder_it_made()

@@ -77,6 +77,7 @@ public sealed class EnvironmentFaultTests : IDisposable
         { "a FIFO for a picture", content => Fifo(Picture(content)), ["frame.yaml:", "frame/menu-save.svg", "not a regular file"] },
         { "a FIFO for a sound", content => Fifo(Path.Combine(content, "sounds", "selecton.wav")), ["screen.yaml:", "selecton", "not a regular file"] },
         { "a FIFO for a screen file", content => Fifo(Path.Combine(content, "screens", "gamegamen", "frame.yaml")), ["frame.yaml", "not a regular file"] },
+        { "a FIFO for the font", content => Fifo(Path.Combine(content, "font", "NotoSansJP-Subset.otf")), ["content/font/NotoSansJP-Subset.otf", "not a regular file"] },
         { "a link to /dev/zero for a picture", content => Link(Picture(content), "/dev/zero"), ["frame.yaml:", "frame/menu-save.svg", "not a regular file"] },
         { "a link to /dev/zero for a screen file", content => Link(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), "/dev/zero"), ["frame.yaml", "not a regular file"] },
         { "a picture of 1 GiB", content => Huge(Picture(content)), ["frame.yaml:", "frame/menu-save.svg", "far larger"] },

@@ -8,7 +8,21 @@ internal static class Headless
 {
     public static int Run(Options options, string contentRoot, SvgArt art)
     {
+        using var record = Recorder.Open(options.Record);
         var data = options.DataFolder();
+        try
+        {
+            return Play(options, contentRoot, art, data);
+        }
+        finally
+        {
+            // A folder made for this run alone is the run's to remove.
+            if (options.DataDir == null) DataFolder.Remove(data);
+        }
+    }
+
+    static int Play(Options options, string contentRoot, SvgArt art, string data)
+    {
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data), art);
         Engine Start() => GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
@@ -33,7 +47,7 @@ internal static class Headless
     /// <summary>The house adverts, set from the environment and then the command line.</summary>
     public static HouseAdverts HouseAdverts(Options? options = null)
     {
-        var settings = HouseAdvertSettings.FromEnvironment(warning => Console.Error.WriteLine($"apartment-escape: {warning}"));
+        var settings = HouseAdvertSettings.FromEnvironment(warning => Console.Error.WriteLine(Printable.Line($"apartment-escape: {warning}")));
         if (options?.AdDelay is { } delay) settings = settings with { LoadDelay = delay };
         if (options?.AdFail == true) settings = settings with { Fail = true };
         return new HouseAdverts(settings);

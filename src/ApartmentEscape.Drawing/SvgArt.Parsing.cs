@@ -71,27 +71,34 @@ internal sealed partial class SvgArt
         string text;
         try
         {
-            text = File.ReadAllText(Path.Combine(artRoot, picture.Path));
+            using var reader = new StreamReader(new MemoryStream(ContentFiles.Read(Path.Combine(artRoot, picture.Path))));
+            text = reader.ReadToEnd();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             throw new ContentException(source, $"{name} cannot be read: {e.Message}");
         }
         foreach (var (key, value) in picture.Args)
             text = text.Replace("{{" + key + "}}", System.Security.SecurityElement.Escape(value), StringComparison.Ordinal);
         if (SvgCheck.Fault(text) is { } fault) throw new ContentException(source, $"{name} {fault}");
-        SKPicture? result;
+        SKPicture? result = null;
+        string? warning;
         try
         {
             var svg = new SKSvg();
             svg.Settings.TypefaceProviders?.Insert(0, font);
             using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-            result = svg.Load(stream, SvgCheck.NothingOutside);
+            warning = SvgCheck.Warned(() => result = svg.Load(stream, SvgCheck.NothingOutside));
         }
         catch (Exception e)
         {
             // Whatever the picture library throws, the fault is the file's.
             throw new ContentException(source, $"{name} is not a valid SVG: {e.GetType().Name}: {e.Message}");
+        }
+        if (warning != null)
+        {
+            result?.Dispose();
+            throw new ContentException(source, $"{name} is not a valid SVG: {Printable.Line(warning)}");
         }
         if (result == null || result.CullRect.Width <= 0 || result.CullRect.Height <= 0)
             throw new ContentException(source, $"{name} is not a valid SVG: it draws nothing");
@@ -156,8 +163,19 @@ internal sealed partial class SvgArt
         readonly SKTypeface regular = Load(Path.Combine(contentRoot, "font", "NotoSansJP-Subset.otf"));
         readonly SKTypeface bold = Load(Path.Combine(contentRoot, "font", "NotoSansJP-Subset-Bold.otf"));
 
-        static SKTypeface Load(string path) =>
-            SKTypeface.FromFile(path) ?? throw new ContentException(new Source("content/font/" + Path.GetFileName(path), 0), "the game's font cannot be read");
+        static SKTypeface Load(string path)
+        {
+            var source = new Source("content/font/" + Path.GetFileName(path), 0);
+            try
+            {
+                using var data = SKData.CreateCopy(ContentFiles.Read(path));
+                return SKTypeface.FromData(data) ?? throw new ContentException(source, "the game's font cannot be read: it is no font");
+            }
+            catch (IOException e)
+            {
+                throw new ContentException(source, $"the game's font cannot be read: {e.Message}");
+            }
+        }
 
         public SKTypeface FromFamilyName(string fontFamily, SKFontStyleWeight fontWeight, SKFontStyleWidth fontWidth, SKFontStyleSlant fontStyle) =>
             fontWeight >= SKFontStyleWeight.SemiBold ? bold : regular;

@@ -30,6 +30,7 @@ internal sealed partial class SvgArt : IDisposable
 
     public SvgArt(string contentRoot)
     {
+        SvgCheck.Prepare();
         artRoot = Path.Combine(contentRoot, "art");
         font = new ShippedFont(contentRoot);
     }

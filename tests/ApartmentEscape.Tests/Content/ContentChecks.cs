@@ -31,6 +31,18 @@ public sealed class ContentChecks
         compositor.Prepare(Load(screen));
     }
 
+    /// <summary>
+    /// The whole check (every picture parsed, none the picture library warns about) passes on the
+    /// content as built, and the manifest a start confirms instead names exactly those files.
+    /// </summary>
+    [Fact]
+    public void The_built_content_passes_the_whole_check_and_is_what_its_manifest_names()
+    {
+        using var art = new SvgArt(Game.ContentRoot);
+        art.CheckAll(GameStart.Check(Game.ContentRoot));
+        Assert.Null(ContentCheck.Differing(Game.ContentRoot, Path.Combine(Game.ContentRoot, ContentCheck.ManifestName)));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_hidden_object_can_be_shown_by_the_controller(string screen)

@@ -115,10 +115,13 @@ public sealed partial class tolvanehomescript
     };
 
     /// <summary>
-    /// Whether the game holds progress the stored save does not: some value a save would write now
-    /// differs from the one stored under its key (no save at all differs in the marker).
+    /// Whether the game holds progress the stored save does not: it has moved on from where a new
+    /// game starts (nothing found, nothing seen), and some value a save would write now differs
+    /// from the one stored under its key (no save at all differs in the marker).
     /// </summary>
-    internal bool HasUnsavedProgress() => Enumerable.Range(0, SaveKeys.All.Count).Any(key => Store.Get(SaveKeys.All[key]) != Value(key));
+    internal bool HasUnsavedProgress() =>
+        Enumerable.Range(1, SaveKeys.All.Count - 1).Any(key => Value(key) != 0)
+        && Enumerable.Range(0, SaveKeys.All.Count).Any(key => Store.Get(SaveKeys.All[key]) != Value(key));
 
     int Write(string key, int value)
     {

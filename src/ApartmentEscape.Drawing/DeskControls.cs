@@ -85,6 +85,18 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
         QuitQuestion.Ask(engine);
     }
 
+    /// <summary>
+    /// The colour to paint over the whole window beside the picture: the screen's covers over the
+    /// whole design, and the open panel's dimming over them, so what dims the picture dims the window.
+    /// </summary>
+    public (byte R, byte G, byte B, byte A) WindowCover(Screen screen)
+    {
+        var cover = Compositor.WindowCover(screen);
+        if (!panel.Open) return cover;
+        var c = VolumePanel.Dim;
+        return new Compositor.CoverMix(cover.R / 255f, cover.G / 255f, cover.B / 255f, cover.A / 255f).Over((c.Red, c.Green, c.Blue, c.Alpha)).Colour;
+    }
+
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>
     public void Draw(SKCanvas canvas, float scale, Screen screen)
     {

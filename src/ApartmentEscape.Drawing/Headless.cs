@@ -11,7 +11,8 @@ internal static class Headless
         var data = options.DataFolder();
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data), art);
-        Engine Start() => GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
+        Engine? playing = null;
+        Engine Start() => playing = GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
 
         if (options.Script == null)
         {
@@ -19,7 +20,11 @@ internal static class Headless
             for (var i = 0; i < (options.Frames ?? 0); i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
             return 0;
         }
-        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls)) { Keyboard = controls.Keyboard };
+        // A window size plays as that window does: its arrows and Tab go by where the spots show, and snapshots are the window.
+        var window = options.Window is { } size ? new WindowLayout() : null;
+        Layout? Shown() => window?.For(options.Window!.Value.Width, options.Window!.Value.Height, playing);
+        if (window != null) controls.Keyboard.Focus.Placed = r => Shown()!.ToWindow(r);
+        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, Shown(), wholeWindow: window != null)) { Keyboard = controls.Keyboard };
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -41,33 +46,32 @@ internal static class Headless
 
     /// <summary>
     /// Writes the frame as the player would see it, the window's own marks and the adverts drawn
-    /// over the screen included; in a wide layout, as the window shows it.
+    /// over the screen included; in a wide layout, or for <paramref name="wholeWindow"/>, as the
+    /// window shows it, floor and all.
     /// </summary>
-    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null, Layout? layout = null)
+    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null, Layout? layout = null, bool wholeWindow = false)
     {
-        compositor.Prepare(engine.Screen!);
+        var screen = engine.Screen!;
+        compositor.Prepare(screen);
+        if (wholeWindow && layout != null) compositor.Resize(layout.ComposeScale);
         if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
         {
             using var art = new SvgArt(engine.Services.ContentRoot);
             using var drawing = new AdvertArt(art);
-            compositor.Overlay = (canvas, scale) =>
-            {
-                controls?.Draw(canvas, scale, engine.Screen!);
-                if (engine.Adverts is HouseAdverts adverts) drawing.Draw(canvas, scale, adverts);
-            };
+            HostDrawing.Attach(compositor, controls, drawing, () => engine.Screen, () => engine.Adverts as HouseAdverts);
             try
             {
-                compositor.Compose(engine.Screen!);
+                compositor.Compose(screen);
             }
             finally
             {
-                compositor.Overlay = null;
+                HostDrawing.Detach(compositor);
             }
         }
-        else compositor.Compose(engine.Screen!);
+        else compositor.Compose(screen);
         try
         {
-            if (layout is { IsWide: true }) compositor.WritePng(file, layout);
+            if (layout != null && (layout.IsWide || wholeWindow)) compositor.WritePng(file, layout, controls?.WindowCover(screen) ?? Compositor.WindowCover(screen));
             else compositor.WritePng(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,7 +5,8 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
-/// held), the volume panel (a menu button), the question asked before the window closes, and the
+/// held), the volume panel (a menu button), the question asked before the window closes (or the
+/// title's quit button, which closes it as the window's close button does), and the
 /// pressed look of whatever a tap hit. Their buttons are authored pictures that take no
 /// operation, so the game's logic never sees them; the window draws what they show.
 /// </summary>
@@ -30,7 +31,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool Modal => PanelOpen;
 
-    public bool Owns(View view) => view.Name is OutlineButton or VolumeButton || QuitQuestion.Owns(view);
+    public bool Owns(View view) => GameCatalog.IsHostButton(view) || QuitQuestion.Owns(view);
 
     /// <summary>What the last tap or key press hit, drawn pressed for a moment.</summary>
     public PressedLook Pressed { get; } = new();
@@ -51,6 +52,9 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
                 return true;
             case VolumeButton:
                 panel.Show();
+                return true;
+            case GameCatalog.QuitButton:
+                AskToClose(engine);
                 return true;
             default:
                 return false;

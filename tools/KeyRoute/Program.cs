@@ -191,7 +191,7 @@ internal sealed class Route(string contentRoot)
     /// <summary>The window's own menu buttons, which the focus passes over as the window's does.</summary>
     sealed class MenuButtons : IHostControls
     {
-        public bool Owns(View view) => view.Name is GameCatalog.OutlineButton or GameCatalog.VolumeButton;
+        public bool Owns(View view) => GameCatalog.IsHostButton(view);
 
         public bool Modal => false;
 

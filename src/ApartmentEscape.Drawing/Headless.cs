@@ -20,11 +20,8 @@ internal static class Headless
             for (var i = 0; i < (options.Frames ?? 0); i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
             return 0;
         }
-        // A window size plays as that window does: its arrows and Tab go by where the spots show, and snapshots are the window.
-        var window = options.Window is { } size ? new WindowLayout() : null;
-        Layout? Shown() => window?.For(options.Window!.Value.Width, options.Window!.Value.Height, playing);
-        if (window != null) controls.Keyboard.Focus.Placed = r => Shown()!.ToWindow(r);
-        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, Shown(), wholeWindow: window != null)) { Keyboard = controls.Keyboard };
+        var shown = options.Window is { } size ? PlayIn(size, controls.Keyboard, () => playing) : null;
+        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null)) { Keyboard = controls.Keyboard };
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -33,6 +30,18 @@ internal static class Headless
         }
         Console.Out.WriteLine($"passed: {lines} lines");
         return 0;
+    }
+
+    /// <summary>
+    /// Plays as a window of that size does: the arrows and Tab go by where the spots show there.
+    /// Returns the window's layout now, for its snapshots.
+    /// </summary>
+    public static Func<Layout> PlayIn((int Width, int Height) size, Keyboard keyboard, Func<Engine?> playing)
+    {
+        var window = new WindowLayout();
+        Layout Now() => window.For(size.Width, size.Height, playing());
+        keyboard.Focus.Placed = r => Now().ToWindow(r);
+        return Now;
     }
 
     /// <summary>The house adverts, set from the environment and then the command line.</summary>

@@ -153,6 +153,20 @@ public sealed class LayoutTests
         Assert.True(Index(Layout.ItemBar) < Index(downArrow));
         focus.Placed = r => r;
         Assert.True(Index(Layout.ItemBar) > Index(downArrow));
+
+        // Full screen on a landscape monitor: each arrow goes to the nearest spot that way as drawn.
+        var full = Layout.For(1920, 1080);
+        focus.Placed = full.ToWindow;
+        RectF titleButton = new(8, 6, 64, 52);
+        var left = From(Layout.ItemBar, FocusMove.Left)!.Value;
+        Assert.True(Layout.Room.Contains(left.X, left.Y), $"{left}");     // into the room, not up to the menu
+        Assert.Equal(Layout.ItemBar, From(titleButton, FocusMove.Down));  // the bar right under the button
+        Assert.Equal(Layout.ItemBar, From(downArrow, FocusMove.Right));
+        screen.Find("migisitahikidasinyuryoku")!.Show();
+        RectF[] colours = [screen.Find("iro1")!.Rect, screen.Find("iro2")!.Rect, screen.Find("iro3")!.Rect];
+        Assert.Equal(colours[1], From(colours[2], FocusMove.Left));       // the colour buttons one by one
+        Assert.Equal(colours[0], From(colours[1], FocusMove.Left));
+        Assert.Equal(colours[1], From(colours[0], FocusMove.Right));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed partial class tolvanehomescript
         message.Show();
     }
 
-    View[] Messages => [saveendtext, couldnotsave, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];
+    View[] Messages => [saveendtext, couldnotsave, othercopysavetext, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];
 
     /// <summary>Whether a popup or message is up that only the overlay tap dismisses.</summary>
     bool OverlayTapPending => Items.Any(i => i.Popup.IsShown) || Messages.Any(m => m.IsShown);

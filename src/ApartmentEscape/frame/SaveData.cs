@@ -28,7 +28,7 @@ public sealed partial class tolvanehomescript
     int kitchentanahidarihintmita1, kitchentanamigihintmita1, getabakohintmita1, genkanehidariuehintmita1;
     int genkanehidarisitahintmita1, genkanemigiuehintmita1, genkanemigisitahintmita1, calendarhintmita1, tvhintmita1;
 
-    View couldnotsave = null!;
+    View couldnotsave = null!, othercopysavetext = null!;
 
     public static string savedate1() => tolvanesavedatearuka;
 
@@ -44,7 +44,8 @@ public sealed partial class tolvanehomescript
     {
         if (!saveendtext.IsShown) return;
         saveendtext.Hide();
-        couldnotsave.Show();
+        // Refused because another copy of the game holds the save, which the player can mend by closing it.
+        (Store.HeldElsewhere ? othercopysavetext : couldnotsave).Show();
     }
 
     public void saved0() => tolvanesave1 = Write(tolvanesavedatearuka, Value(0));

@@ -13,6 +13,9 @@ public sealed class CommandLineTests : IDisposable
         { "a folder for a script", ["--headless", "--script", "{folder}"], "is a folder" },
         { "a snapshot to an unwritable path", ["--headless", "--script", "{folder}/snapshot.play"], "/proc/no-such/shot.png" },
         { "an empty data folder", ["--headless", "--data-dir", ""], "--data-dir needs a path" },
+        { "a window size without a height", ["--headless", "--window", "1920x"], "--window needs a size" },
+        { "a window size out of range", ["--headless", "--window", "1920x99999"], "--window needs a size" },
+        { "a window size with a sign", ["--headless", "--window", "+800x600"], "--window needs a size" },
     };
 
     [Theory]

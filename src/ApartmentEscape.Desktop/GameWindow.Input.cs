@@ -39,8 +39,8 @@ internal sealed unsafe partial class GameWindow
                 CloseRequested(game);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
+                // A click beside the picture is a click beside a card, as one in the room beside it is.
                 var (x, y) = ToDesign(e.button.x, e.button.y);
-                if (x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) break;
                 input.Click(game, x, y);
                 frames.MarksChanged();
                 break;

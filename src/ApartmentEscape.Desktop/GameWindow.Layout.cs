@@ -9,11 +9,11 @@ namespace ApartmentEscape.Desktop;
 /// </summary>
 internal sealed unsafe partial class GameWindow
 {
-    /// <summary>The design point under a point of the window (in the window system's units); (-1, -1), outside the design, where no region is.</summary>
+    /// <summary>The design point under a point of the window (in the window system's units); beside the design where no region is.</summary>
     (float X, float Y) ToDesign(float x, float y)
     {
         var density = Density();
-        return frames.Arrange(frames.Drawing).ToDesign(x * density, y * density) ?? (-1, -1);
+        return frames.Arrange(frames.Drawing).PointFor(x * density, y * density);
     }
 
     /// <summary>Arrow keys and Tab go by where the spots show, in play; scripted play keeps the design's portrait order.</summary>

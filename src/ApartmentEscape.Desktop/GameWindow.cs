@@ -65,11 +65,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         advertArt = new AdvertArt(art);
         pad = new GamepadInput(controls.Keyboard, data);
-        compositor.Overlay = (canvas, scale) =>
-        {
-            if (frames.Drawing != null) controls.Draw(canvas, scale, frames.Drawing);
-            if (frames.Adverts is { } adverts) advertArt.Draw(canvas, scale, adverts);
-        };
+        HostDrawing.Attach(compositor, controls, advertArt, () => frames.Drawing, () => frames.Adverts);
         audio = new SdlAudio(log);
         controls.Volumes.Apply = audio.SetVolumes;
         record = Recorder.Open(options.Record);

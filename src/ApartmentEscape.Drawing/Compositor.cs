@@ -33,6 +33,50 @@ internal sealed class Compositor : IDisposable
     /// <summary>Whatever the host draws beside the screen's own objects (the advert service).</summary>
     public Action<SKCanvas, float>? Overlay { get; set; }
 
+    /// <summary>
+    /// The banners the host draws in their strip: beneath the first plain cover over the whole
+    /// design (the overlay's fades, a question's dimming), so a cover covers them too.
+    /// </summary>
+    public Action<SKCanvas, float>? Banners { get; set; }
+
+    /// <summary>Changes whenever what <see cref="Banners"/> draws does, so a fade never reuses a banner that has since loaded.</summary>
+    public Func<int>? BannersVersion { get; set; }
+    int bannersVersionBeneath;
+
+    /// <summary>Whether a view is a plain fill over the whole design: the banners lie beneath it, and the host paints it over the whole window.</summary>
+    public static bool CoversDesign(View view) =>
+        view.Picture is FillPicture && view.Rect.Covers(RectF.Screen);
+
+    /// <summary>
+    /// The colour the host paints over the whole window beside the picture, so that a cover over
+    /// the design covers the window: the shown covers over the whole design, one over another
+    /// (straight, not premultiplied; transparent when none is shown).
+    /// </summary>
+    public static (byte R, byte G, byte B, byte A) WindowCover(Screen screen)
+    {
+        var cover = default(CoverMix);
+        screen.ForEachShown(view =>
+        {
+            if (CoversDesign(view)) cover = cover.Over(CoverColour(view));
+        });
+        return cover.Colour;
+    }
+
+    /// <summary>Colours laid one over another, the later on top, in straight alpha from 0 to 1.</summary>
+    internal readonly record struct CoverMix(float R, float G, float B, float A)
+    {
+        public CoverMix Over((byte R, byte G, byte B, byte A) top)
+        {
+            var a = top.A / 255f;
+            var alpha = a + A * (1 - a);
+            if (alpha <= 0) return this;
+            var under = A * (1 - a);
+            return new CoverMix((top.R / 255f * a + R * under) / alpha, (top.G / 255f * a + G * under) / alpha, (top.B / 255f * a + B * under) / alpha, alpha);
+        }
+
+        public (byte R, byte G, byte B, byte A) Colour => (Byte(R), Byte(G), Byte(B), Byte(A));
+    }
+
     public void Resize(float scale)
     {
         if (Scale == scale && Bitmap != null) return;
@@ -80,11 +124,15 @@ internal sealed class Compositor : IDisposable
             var c = canvas!;
             c.Clear(Backdrop);
             var reached = false;
+            var banners = Banners;
             screen.ForEachShown(view =>
             {
                 reached |= view == cover;
-                if (!reached) DrawView(c, view);
+                if (reached) return;
+                if (CoversDesign(view)) DrawBanners(c, ref banners);
+                DrawView(c, view);
             });
+            DrawBanners(c, ref banners);
             c.Flush();
             using var over = new SKBitmap(Bitmap.Info);
             using (var o = new SKCanvas(over))
@@ -213,13 +261,16 @@ internal sealed class Compositor : IDisposable
     {
         var c = canvas!;
         var fading = screen.Dirty ? screen.Recoloured : null;
-        var reuse = fading != null && fading == beneathOf && beneath != null;
-        if (fading != beneathOf) DropBeneath();
+        var reuse = fading != null && fading == beneathOf && beneath != null && bannersVersionBeneath == (BannersVersion?.Invoke() ?? 0);
+        if (fading != beneathOf || !reuse) DropBeneath();
         if (reuse) Copy(beneath!, Bitmap);
         else c.Clear(Backdrop);
         var reached = !reuse;
+        // Reusing what lies beneath the fading cover reuses the banners drawn there too.
+        var banners = reuse ? null : Banners;
         screen.ForEachShown(view =>
         {
+            if (CoversDesign(view) && reached) DrawBanners(c, ref banners);
             if (view == fading)
             {
                 if (!reuse) Remember(c, view);
@@ -227,8 +278,16 @@ internal sealed class Compositor : IDisposable
             }
             if (reached) DrawView(c, view);
         });
+        DrawBanners(c, ref banners);
         Overlay?.Invoke(c, Scale);
         c.Flush();
+    }
+
+    /// <summary>Draws the banners once, at the first place that asks.</summary>
+    void DrawBanners(SKCanvas c, ref Action<SKCanvas, float>? banners)
+    {
+        banners?.Invoke(c, Scale);
+        banners = null;
     }
 
     void Remember(SKCanvas c, View view)
@@ -237,6 +296,7 @@ internal sealed class Compositor : IDisposable
         beneath ??= new SKBitmap(Bitmap.Info);
         Copy(Bitmap, beneath);
         beneathOf = view;
+        bannersVersionBeneath = BannersVersion?.Invoke() ?? 0;
     }
 
     static unsafe void Copy(SKBitmap from, SKBitmap to) =>
@@ -289,13 +349,20 @@ internal sealed class Compositor : IDisposable
 
     public void WritePng(string path) => WritePng(path, Bitmap);
 
-    /// <summary>Writes the picture as a window of that layout shows it: each region in its place, black between.</summary>
-    public void WritePng(string path, Layout layout)
+    /// <summary>
+    /// Writes the picture as a window of that layout shows it: the floor around the picture, the
+    /// covers over the whole design over all of it, and each region in its place.
+    /// </summary>
+    public void WritePng(string path, Layout layout, (byte R, byte G, byte B, byte A) windowCover = default)
     {
         using var window = new SKBitmap(layout.Width, layout.Height);
         using (var c = new SKCanvas(window))
         {
             c.Clear(SKColors.Black);
+            var (x, y, w, h) = layout.PictureBounds;
+            LetterboxFill.Paint(c, new SKRectI(0, 0, layout.Width, layout.Height), SKRect.Create(x, y, w, h), layout.ComposeScale);
+            using (var cover = new SKPaint { Color = new SKColor(windowCover.R, windowCover.G, windowCover.B, windowCover.A) })
+                c.DrawRect(0, 0, layout.Width, layout.Height, cover);
             using var image = SKImage.FromBitmap(Bitmap);
             // The layout's pixels of the composed picture, should it have been composed at another scale since.
             var k = Scale / layout.ComposeScale;

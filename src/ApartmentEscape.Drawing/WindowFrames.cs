@@ -49,10 +49,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
     const int MostFramesWaited = 15;
 
-    Layout? layout;
-    bool layoutWide;
-    Screen? dividedScreen;
-    bool divides;
+    readonly WindowLayout layouts = new();
     int drawnAdverts = -1;
     bool needsDrawing = true;
     // What the window draws over the game's screen (focus ring, outlines, panel, adverts) changed:
@@ -63,6 +60,8 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     // The fading cover drawn over the picture, and the colour it was drawn in.
     View? cover;
     (byte R, byte G, byte B, byte A) drawnCover;
+    // What covers the whole window (a cover over the whole design, a question's dim), drawn over the floor beside the picture.
+    (byte R, byte G, byte B, byte A) drawnWindowCover;
     int framesWaited;
 
     /// <summary>The house adverts, drawn over the screen and covering it when full-screen.</summary>
@@ -84,23 +83,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     public void Expose() => needsDrawing = true;
 
     /// <summary>The layout for the window's size now and what the screen shows.</summary>
-    public Layout Arrange(Screen? screen)
-    {
-        var (width, height) = target.OutputSize;
-        // A change of what is shown marks the screen dirty, so the cut is looked at again only then.
-        if (screen != null && (screen != dividedScreen || screen.Dirty))
-        {
-            divides = Layout.Divides(screen);
-            dividedScreen = screen;
-        }
-        var wide = screen != null && divides && Adverts is not { FullScreenShowing: true };
-        if (layout == null || layout.Width != width || layout.Height != height || layoutWide != wide)
-        {
-            layout = Layout.For(width, height, wide);
-            layoutWide = wide;
-        }
-        return layout;
-    }
+    public Layout Arrange(Screen? screen) => layouts.For(target.OutputSize.W, target.OutputSize.H, screen?.Engine);
 
     public float CurrentScale(Screen? screen = null) => Arrange(screen ?? Drawing).ComposeScale;
 
@@ -149,6 +132,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             screen.Dirty = false;
             needsDrawing |= Compositor.CoverColour(fading) != drawnCover;
         }
+        needsDrawing |= controls.WindowCover(screen) != drawnWindowCover;
         if (screen.Dirty || marksChanged || screen != Drawing)
         {
             if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens);
@@ -178,7 +162,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         Draw();
     }
 
-    /// <summary>Draws the window: the fill beside the picture, each region, the fading cover over them and what lies above it.</summary>
+    /// <summary>Draws the window: the fill beside the picture and what covers the whole window, each region, the fading cover over them and what lies above it.</summary>
     public void Draw()
     {
         var size = target.OutputSize;
@@ -186,7 +170,9 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         drawnSize = size;
         framesSinceDrawn = 0;
         var shown = Arrange(Drawing);
-        target.Begin(size.W, size.H, Bounds(shown), compositor.Scale);
+        target.Begin(size.W, size.H, shown.PictureBounds, compositor.Scale);
+        drawnWindowCover = Drawing == null ? default : controls.WindowCover(Drawing);
+        if (drawnWindowCover.A > 0) target.Cover(new RectF(0, 0, size.W, size.H), drawnWindowCover);
         // Until the pictures are rasterised at a new scale the last picture, stretched, stands in.
         var stale = target.Staleness(compositor.Bitmap.Width);
         foreach (var region in shown.Regions)
@@ -207,14 +193,6 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             }
         }
         target.Present();
-    }
-
-    /// <summary>Where the picture lies in the window, all its regions together (pixels), for the fill around it.</summary>
-    static (float X, float Y, float W, float H) Bounds(Layout shown)
-    {
-        var regions = shown.Regions.Select(r => r.Window).ToList();
-        float left = regions.Min(r => r.X), top = regions.Min(r => r.Y);
-        return (left, top, regions.Max(r => r.X + r.W) - left, regions.Max(r => r.Y + r.H) - top);
     }
 
     /// <summary>The part of a region's window rectangle that shows the design rectangle, if any.</summary>

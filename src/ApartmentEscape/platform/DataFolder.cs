@@ -74,6 +74,30 @@ public sealed class DataFolder
         }
     }
 
+    /// <summary>
+    /// At start: makes the folder if there is none yet (a first start) and takes it, so that a copy
+    /// started after this one finds it held even before this one has written anything. A folder
+    /// that cannot be made is left to the first write to report.
+    /// </summary>
+    public bool Claim(TextWriter errors)
+    {
+        lock (gate)
+        {
+            if (!Directory.Exists(Path))
+            {
+                try
+                {
+                    CreatePrivate();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return false;
+                }
+            }
+            return TryHold(errors);
+        }
+    }
+
     IDisposable? Lock()
     {
         if (PosixFiles.Supported)

@@ -74,9 +74,12 @@ public sealed class SettingsStore : IStore
         }
     }
 
+    /// <summary>Another copy of the game holds the data folder: every save of this one is refused.</summary>
+    public bool HeldElsewhere => data.HeldElsewhere;
+
     void Load()
     {
-        data.TryHold(errors);
+        data.Claim(errors);
         byte[]? bytes;
         try
         {

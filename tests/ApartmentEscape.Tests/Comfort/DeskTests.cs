@@ -207,8 +207,11 @@ public sealed class DeskTests : IDisposable
         Assert.False(controls.TakeKey(engine, Key.Tab));
 
         var (vx, vy) = screen.Find(GameCatalog.VolumeButton)!.Rect.Centre;
+        var undimmed = controls.WindowCover(screen);
         Assert.True(controls.TakeTap(engine, vx, vy));
         Assert.True(controls.PanelOpen);
+        // The open panel dims the whole window, the floor beside the picture too.
+        Assert.True(controls.WindowCover(screen).A > undimmed.A, $"{controls.WindowCover(screen)} over {undimmed}");
         Assert.True(controls.TakeTap(engine, 122, 424));
         Assert.True(controls.TakeKey(engine, Key.Tab));
         Assert.Equal(9, controls.Volumes.Music);

@@ -13,7 +13,7 @@ public sealed class ChairViewPictures
 {
     const string Start = "press newgametap\nwait 0.2\nframes 41\n";
     const string ChairDown = "press roukahe\npress kitchenhe\nset isutoggle true\npress kitchenisuoku\n";
-    const string TakePot = "press kitchencoffeepottap\npress kitchencoffeepotget\ntap uwagaki\npress kitchennimodoru\n";
+    const string TakePot = "press kitchencoffeepottap\npress kitchencoffeepotget\nwait 0.3\ntap uwagaki\npress kitchennimodoru\n";
     const string PotOnStove = "set coffeepottoggle true\npress konrotap\npress konronicoffeepotoku\nwait 15\npress kitchennimodoru\n";
     const string Again = "press roukahe\npress kitchenhe\n";
 

@@ -93,7 +93,7 @@ public sealed class ContentChecks
         Assert.True(covered.Count == 0, "buttons that can never be tapped: " + string.Join("; ", covered));
     }
 
-    public static TheoryData<string> Walkthroughs() => new("walkthrough/walkthrough.play", "keyboard/walkthrough.play");
+    public static TheoryData<string> Walkthroughs() => new("walkthrough/walkthrough.play", "keyboard/walkthrough.play", "wide/keyboard-walkthrough.play");
 
     [Theory]
     [MemberData(nameof(Walkthroughs))]
@@ -104,7 +104,7 @@ public sealed class ContentChecks
         var failure = Game.Play(Path.Combine(Scripts.Folder, script), afterFrame: engine =>
         {
             if (broken.Count == 0 && invariants.Check(engine) is { } rule) broken.Add($"frame {engine.Frame}: {rule.What}");
-        });
+        }, window: Scripts.WindowOf(script));
         Assert.True(failure == null, failure);
         Assert.True(broken.Count == 0, string.Join("\n", broken));
     }

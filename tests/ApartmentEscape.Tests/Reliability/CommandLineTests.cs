@@ -19,6 +19,9 @@ public sealed class CommandLineTests : IDisposable
         { "a recording into a folder", ["--headless", "--script", "{folder}/wait.play", "--record", "{folder}"], "cannot write the recording" },
         { "a recording onto a full disk", ["--headless", "--script", "{folder}/wait.play", "--record", "/dev/full"], "cannot write the recording /dev/full" },
         { "an option with a line break and a terminal escape", ["--bad\n\u001b[2J"], "unknown option --bad\\u000a\\u001b[2J" },
+        { "a window size without a height", ["--headless", "--window", "1920x"], "--window needs a size" },
+        { "a window size out of range", ["--headless", "--window", "1920x99999"], "--window needs a size" },
+        { "a window size with a sign", ["--headless", "--window", "+800x600"], "--window needs a size" },
     };
 
     [Theory]

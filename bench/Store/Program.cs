@@ -7,7 +7,8 @@ using ApartmentEscape.Platform.Scripting;
 
 // The main thread's time in the picture store's update (Compositor.Foresee) over the walkthrough,
 // frames as fast as they come while the raster threads work, the rasters at the size of a full
-// screen of WIDTH x HEIGHT (default 3840x2160). Prints the median, 99th percentile and worst in ms.
+// screen of WIDTH x HEIGHT (default 3840x2160). Prints the median, 99th percentile and worst in ms,
+// then how many pictures a frame showed that the update of the frame before had not foreseen.
 var (width, height) = args.Length >= 2 ? (int.Parse(args[0], CultureInfo.InvariantCulture), int.Parse(args[1], CultureInfo.InvariantCulture)) : (3840, 2160);
 var walk = args.Length >= 3 ? args[2] : "tests/ApartmentEscape.Tests/scripts/walkthrough/walkthrough.play";
 var content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -23,6 +24,7 @@ var screens = GameCatalog.Screens.Select(name =>
 }).ToList();
 var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
 var update = new List<double>();
+var unforeseen = 0;
 Screen? drawing = null;
 var runner = new ScriptRunner(
     () => GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), host: controls),
@@ -31,6 +33,7 @@ var runner = new ScriptRunner(
         // As the window does: the store is told what the screen may show next, then a frame is tried.
         var screen = engine.Screen!;
         if (!screen.Dirty && screen == drawing) return;
+        if (drawing != null) unforeseen += compositor.Unforeseen(screen);
         var watch = Stopwatch.StartNew();
         if (screen.Recoloured == null || screen != drawing) compositor.Foresee(screen, screens);
         update.Add(watch.Elapsed.TotalMilliseconds);
@@ -47,5 +50,5 @@ if (failure != null)
     return 1;
 }
 update.Sort();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{update[update.Count / 2]:0.00} {update[(int)(update.Count * 0.99)]:0.00} {update[^1]:0.00}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{update[update.Count / 2]:0.00} {update[(int)(update.Count * 0.99)]:0.00} {update[^1]:0.00} {unforeseen}"));
 return 0;

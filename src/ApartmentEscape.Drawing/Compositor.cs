@@ -20,6 +20,8 @@ internal sealed class Compositor : IDisposable
     // What lies beneath a view whose colour alone keeps changing (a fade), drawn once.
     SKBitmap? beneath;
     View? beneathOf;
+    // The screens' code, read in the background for what it may show.
+    Task? readingAhead;
     // What was last foreseen, foreseen again at a new size.
     (Screen Screen, List<Screen> Others)? foreseen;
 
@@ -192,19 +194,51 @@ internal sealed class Compositor : IDisposable
     public void Foresee(Screen screen, IEnumerable<Screen> others)
     {
         var otherScreens = others.ToList();
+        readingAhead ??= CodeReach.ReadAhead(otherScreens.Prepend(screen));
         foreseen = (screen, otherScreens);
         var jobs = Shown(screen);
         foreach (var other in otherScreens)
             if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        // What the code of the shown spots, the running sequences and the frame may show, with
+        // what the other screens show as they open, taken in turn with what the names suggest.
+        var named = reach.Next(screen).ToList();
+        var opening = otherScreens.Where(o => o.Name != screen.Name).SelectMany(CodeReach.Opening);
+        var ahead = Alternate(WithState(CodeReach.Next(screen)), WithState(opening), named);
         var room = (long)(ReachAtScaleOne * Math.Max(1f, Scale * Scale));
-        foreach (var (view, on) in reach.Next(screen))
+        var given = new HashSet<View>();
+        foreach (var (view, on) in ahead)
         {
-            var (w, h) = RasterSize(view.Rect);
-            if ((room -= 4L * w * h) < 0) break;
+            if (!given.Add(view)) continue;
+            // Only pictures take room; a view too large for what is left gives way to smaller ones after it.
+            var bytes = Pictures(view, on).Sum(p => 4L * p.W * p.H);
+            if (bytes > room) continue;
+            room -= bytes;
             Add(jobs, view, on);
         }
         art.Foresee(jobs);
     }
+
+    static IEnumerable<(View View, bool On)> WithState(IEnumerable<View> views) => views.Select(v => (v, v is Toggle { On: true }));
+
+    /// <summary>The first of each, then the second of each, and so on.</summary>
+    static IEnumerable<(View View, bool On)> Alternate(params IEnumerable<(View View, bool On)>[] streams)
+    {
+        var readers = streams.Select(s => s.GetEnumerator()).ToList();
+        try
+        {
+            while (readers.Count > 0)
+                foreach (var reader in readers.ToList())
+                    if (reader.MoveNext()) yield return reader.Current;
+                    else readers.Remove(reader);
+        }
+        finally
+        {
+            foreach (var reader in readers) reader.Dispose();
+        }
+    }
+
+    /// <summary>How many pictures the screen shows that the last <see cref="Foresee"/> did not foresee.</summary>
+    public int Unforeseen(Screen screen) => Shown(screen).Count(job => !art.Foreseen(job));
 
     /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes.</summary>
     IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on)

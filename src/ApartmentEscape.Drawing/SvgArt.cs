@@ -24,8 +24,9 @@ internal sealed partial class SvgArt : IDisposable
     readonly List<Job> urgent = [];
     List<Job> foreseen = [];
     HashSet<Size> wanted = [];
-    // The pictures of this frame and the one before: what is on screen, or about to be, is never dropped for room.
-    HashSet<Size> frame = [];
+    // The pictures of this frame and the one before: what is on screen, or about to be, is never
+    // dropped for room. Null until the first frame begins (a user of single pictures keeps none).
+    HashSet<Size>? frame;
     HashSet<Size> lastFrame = [];
     long rasterBytes;
     long spare = SpareAtScaleOne;
@@ -87,12 +88,18 @@ internal sealed partial class SvgArt : IDisposable
         }
     }
 
+    /// <summary>Whether the last <see cref="Foresee"/> named the job, for measuring how well the window foresees.</summary>
+    public bool Foreseen(Job job)
+    {
+        lock (gate) return wanted.Contains(job.Size);
+    }
+
     /// <summary>A new frame begins: the pictures of the one before stay kept through it.</summary>
     public void BeginFrame()
     {
         lock (gate)
         {
-            lastFrame = frame;
+            lastFrame = frame ?? [];
             frame = [];
         }
     }
@@ -107,7 +114,7 @@ internal sealed partial class SvgArt : IDisposable
         lock (gate)
             foreach (var job in jobs)
             {
-                frame.Add(job.Size);
+                frame?.Add(job.Size);
                 if (rasters.ContainsKey(job.Size) || broken.Contains(job.Picture.Key)) continue;
                 Hurry(job);
                 ready = false;
@@ -133,7 +140,7 @@ internal sealed partial class SvgArt : IDisposable
     {
         lock (gate)
         {
-            frame.Add(job.Size);
+            frame?.Add(job.Size);
             while (true)
             {
                 if (rasters.TryGetValue(job.Size, out var node))
@@ -232,7 +239,7 @@ internal sealed partial class SvgArt : IDisposable
         }
     }
 
-    bool Kept(Size size) => wanted.Contains(size) || frame.Contains(size) || lastFrame.Contains(size);
+    bool Kept(Size size) => wanted.Contains(size) || frame?.Contains(size) == true || lastFrame.Contains(size);
 
     /// <summary>Drops the least recently drawn rasters that are neither foreseen nor on screen while those exceed the spare budget.</summary>
     void Trim(List<Raster> dropped)

@@ -1,0 +1,46 @@
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape.Tests.Reliability;
+
+/// <summary>What the window has rasterised ahead: the pictures the game's code may show next, read from that code.</summary>
+public sealed class ForesightTests
+{
+    const string Opened = """
+        press newgametap
+        wait 0.2
+        frames 45
+        """;
+
+    public static TheoryData<string, string, string> Cases() => new()
+    {
+        { "a letter dial's faces, back from blank to z", Opened + "\npress livingbedgawahe\npress bedhukintap\npress bedhikidasitap\npress bedhikidasiakeru\nframes 1", "ue1z" },
+        { "the clear screen, from the sequence the sequence running starts", Opened + "\nhide livingmigi\nshow genkan kagiaikon\nset kagitoggle true\npress genkandoortap\nframes 2", "sunkyutext" },
+        { "the other screen's pictures its opening code shows", Opened, "loadbotan" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task The_window_foresees(string what, string script, string view)
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "state.play");
+        File.WriteAllText(file, script);
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
+        await CodeReach.ReadAhead(screens);
+        Screen? last = null;
+        var failure = Game.Play(file, afterFrame: engine =>
+        {
+            // As the window does: the store is told, after each change, what may be shown next.
+            last = engine.Screen!;
+            if (!last.Dirty) return;
+            compositor.Foresee(last, screens);
+            last.Dirty = false;
+        });
+        Assert.Null(failure);
+        var target = screens.Prepend(last!).Select(s => s.Find(view)).First(v => v != null)!;
+        var (w, h) = PictureDrawing.PixelSize(target.Rect, compositor.Scale);
+        Assert.True(art.Foreseen(new SvgArt.Job((SvgPicture)target.Picture!, target.Source, w, h)), $"{what}: {view} was not foreseen");
+    }
+}

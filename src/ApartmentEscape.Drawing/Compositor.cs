@@ -188,8 +188,9 @@ internal sealed class Compositor : IDisposable
     }
 
     /// <summary>
-    /// Has the pictures the screen shows and those one tap may show rasterised in the background,
-    /// then the first pictures of the other screens (the next screen opens with them).
+    /// Has the pictures the screen shows rasterised in the background, the first pictures of the
+    /// other screens (the next screen opens with them), and, within a room that grows with the
+    /// scale, those the next frames may show: after a tap, as a sequence runs or a screen opens.
     /// </summary>
     public void Foresee(Screen screen, IEnumerable<Screen> others)
     {

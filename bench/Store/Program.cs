@@ -25,14 +25,18 @@ var screens = GameCatalog.Screens.Select(name =>
 var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
 var update = new List<double>();
 var unforeseen = 0;
+var adverts = -1;
 Screen? drawing = null;
 var runner = new ScriptRunner(
     () => GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), host: controls),
     afterFrame: engine =>
     {
-        // As the window does: the store is told what the screen may show next, then a frame is tried.
+        // As the window does: after a change of the screen or of the adverts the store is told
+        // what may be shown next, then a frame is tried.
         var screen = engine.Screen!;
-        if (!screen.Dirty && screen == drawing) return;
+        var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
+        if (engine.Adverts is HouseAdverts now) adverts = now.Version;
+        if (!screen.Dirty && !advertsChanged && screen == drawing) return;
         if (drawing != null) unforeseen += compositor.Unforeseen(screen);
         var watch = Stopwatch.StartNew();
         if (screen.Recoloured == null || screen != drawing) compositor.Foresee(screen, screens);

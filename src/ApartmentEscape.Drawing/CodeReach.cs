@@ -26,7 +26,8 @@ internal static class CodeReach
     /// <summary>The hidden views the shown spots' operations and the running sequences may show, nearest first per source.</summary>
     public static IEnumerable<View> Next(Screen screen)
     {
-        var sources = Operations(screen);
+        // A full-screen advert takes every tap: what follows it is the frame's code (a hint earned).
+        var sources = screen.Engine.Adverts.FullScreenShowing ? [] : Operations(screen);
         foreach (var steps in screen.Sequences.Steps)
             if (steps.GetType().GetMethod("MoveNext", Declared) is { } step) sources.Add(step);
         // What the controllers do each frame shows things too (a hint earned, a button's look).

@@ -17,6 +17,7 @@ public sealed class ForesightTests
         { "a letter dial's faces, back from blank to z", Opened + "\npress livingbedgawahe\npress bedhukintap\npress bedhikidasitap\npress bedhikidasiakeru\nframes 1", "ue1z" },
         { "the clear screen, from the sequence the sequence running starts", Opened + "\nhide livingmigi\nshow genkan kagiaikon\nset kagitoggle true\npress genkandoortap\nframes 2", "sunkyutext" },
         { "the other screen's pictures its opening code shows", Opened, "loadbotan" },
+        { "the hint a watched advert earns, while the advert covers the screen", Opened + "\nwait 1.6\npress douga\nframes 1", "hint1" },
     };
 
     [Theory]
@@ -30,11 +31,14 @@ public sealed class ForesightTests
         var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
         await CodeReach.ReadAhead(screens);
         Screen? last = null;
+        var adverts = -1;
         var failure = Game.Play(file, afterFrame: engine =>
         {
-            // As the window does: the store is told, after each change, what may be shown next.
+            // As the window does: the store is told, after each change of the screen or the adverts, what may be shown next.
             last = engine.Screen!;
-            if (!last.Dirty) return;
+            var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
+            if (engine.Adverts is HouseAdverts now) adverts = now.Version;
+            if (!last.Dirty && !advertsChanged) return;
             compositor.Foresee(last, screens);
             last.Dirty = false;
         });

@@ -21,7 +21,10 @@ internal static class CodeReach
 
     static readonly Dictionary<short, OpCode> Codes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(c => c.Value);
-    static readonly ConcurrentDictionary<MethodBase, IReadOnlyList<(string Name, bool Faces)>> Named = new();
+    static readonly ConcurrentDictionary<MethodBase, IReadOnlyList<Mention>> Mentioned = new();
+
+    /// <summary>What a method names: a view (or a face group's faces) by name, or a method of the controller that picks one.</summary>
+    readonly record struct Mention(string? Name, bool Faces = false, MethodInfo? Picker = null);
 
     /// <summary>The hidden views the shown spots' operations and the running sequences may show, nearest first per source.</summary>
     public static IEnumerable<View> Next(Screen screen)
@@ -45,7 +48,7 @@ internal static class CodeReach
             foreach (var type in types)
                 foreach (var nested in type.GetNestedTypes(Declared).Prepend(type))
                     foreach (var method in nested.GetMethods(Declared))
-                        Names(method);
+                        Mentions(method);
         });
     }
 
@@ -78,13 +81,29 @@ internal static class CodeReach
     /// <summary>The first view each source names, then the second of each, and so on.</summary>
     static IEnumerable<View> Interleaved(Screen screen, List<MethodBase> sources)
     {
-        var lists = sources.Distinct().Select(m => Named.TryGetValue(m, out var names) ? names : []).ToList();
+        var lists = sources.Distinct().Select(m => Mentioned.TryGetValue(m, out var mentions) ? mentions : []).ToList();
         var given = new HashSet<View>();
         for (var rank = 0; lists.Any(l => l.Count > rank); rank++)
-            foreach (var names in lists.Where(l => l.Count > rank))
-                if (screen.Find(names[rank].Name) is { } view)
-                    foreach (var shown in names[rank].Faces ? view.Children : Opened(view))
+            foreach (var mentions in lists.Where(l => l.Count > rank))
+                if (Find(screen, mentions[rank]) is { } view)
+                    foreach (var shown in mentions[rank].Faces ? view.Children : Opened(view))
                         if (!shown.IsShown && given.Add(shown)) yield return shown;
+    }
+
+    /// <summary>The view a mention names, or the one its picker picks now.</summary>
+    static View? Find(Screen screen, Mention mention)
+    {
+        if (mention.Picker is not { } picker) return screen.Find(mention.Name!);
+        if (screen.Controllers.FirstOrDefault(c => c.GetType() == picker.DeclaringType) is not { } controller) return null;
+        try
+        {
+            return picker.Invoke(controller, null) as View;
+        }
+        catch (TargetInvocationException)
+        {
+            // A picker that cannot pick now foresees nothing.
+            return null;
+        }
     }
 
     /// <summary>The view and what shows with it once it is shown.</summary>
@@ -95,10 +114,10 @@ internal static class CodeReach
             foreach (var v in Opened(child)) yield return v;
     }
 
-    /// <summary>The object names a method and what it calls in its controller take, nearest first.</summary>
-    static IReadOnlyList<(string Name, bool Faces)> Names(MethodBase method) => Named.GetOrAdd(method, m =>
+    /// <summary>What a method and what it calls in its controller name, nearest first.</summary>
+    static IReadOnlyList<Mention> Mentions(MethodBase method) => Mentioned.GetOrAdd(method, m =>
     {
-        var names = new List<(string Name, bool Faces)>();
+        var names = new List<Mention>();
         var seen = new HashSet<MethodBase> { m };
         var level = new List<MethodBase> { m };
         var home = Home(m.DeclaringType!);
@@ -106,14 +125,18 @@ internal static class CodeReach
         {
             var next = new List<MethodBase>();
             foreach (var body in level)
-                foreach (var token in Read(body))
+                foreach (var (_, token) in Read(body))
                     switch (token)
                     {
                         case FieldInfo field when Bound(field.FieldType) && Home(field.DeclaringType!) == home:
-                            Add(names, (field.Name, field.FieldType == typeof(FaceStack)));
+                            Add(names, new Mention(field.Name, field.FieldType == typeof(FaceStack)));
                             break;
                         case string literal:
-                            Add(names, (literal, false));
+                            Add(names, new Mention(literal));
+                            break;
+                        case MethodInfo picker when Picks(picker, home):
+                            // Asked when foreseeing, for the one view it picks; the others it could pick are not followed.
+                            Add(names, new Mention(null, Picker: picker));
                             break;
                         case MethodBase called when called.DeclaringType is { } t && Home(t) == home:
                             // A sequence or an iterator is made here and run later: what it shows is read from its steps.
@@ -126,10 +149,18 @@ internal static class CodeReach
         return names;
     });
 
-    static void Add(List<(string, bool)> names, (string, bool) name)
+    static void Add(List<Mention> names, Mention name)
     {
         if (!names.Contains(name)) names.Add(name);
     }
+
+    /// <summary>
+    /// A method of the controller that picks a view from the state (a room's variant): it takes
+    /// nothing, returns a view, and only reads, through fields and property getters, so asking it changes nothing.
+    /// </summary>
+    static bool Picks(MethodInfo method, Type home) =>
+        method.DeclaringType == home && !method.IsStatic && method.GetParameters().Length == 0 && typeof(View).IsAssignableFrom(method.ReturnType)
+        && Read(method).All(i => i.Code != OpCodes.Stfld && i.Code != OpCodes.Stsfld && (i.Operand is not MethodBase called || called.Name.StartsWith("get_", StringComparison.Ordinal)));
 
     static bool Bound(Type type) => typeof(View).IsAssignableFrom(type) || type == typeof(FaceStack);
 
@@ -140,8 +171,8 @@ internal static class CodeReach
         return type;
     }
 
-    /// <summary>The fields, methods and strings a method's body refers to, in order; nothing for a body that cannot be read.</summary>
-    static IEnumerable<object> Read(MethodBase method)
+    /// <summary>A method body's instructions, in order, each with the field, method or string it refers to; nothing for a body that cannot be read.</summary>
+    static IEnumerable<(OpCode Code, object? Operand)> Read(MethodBase method)
     {
         var il = method.GetMethodBody()?.GetILAsByteArray();
         if (il == null) yield break;
@@ -154,10 +185,10 @@ internal static class CodeReach
             if (value == 0xFE && at < il.Length) value = (short)(0xFE00 | il[at++]);
             if (!Codes.TryGetValue(value, out var code)) yield break;
             var size = OperandSize(code.OperandType, il, at);
+            object? found = null;
             if (size == 4 && at + 4 <= il.Length && code.OperandType is OperandType.InlineField or OperandType.InlineMethod or OperandType.InlineString)
             {
                 var token = BitConverter.ToInt32(il, at);
-                object? found = null;
                 try
                 {
                     found = code.OperandType switch
@@ -171,8 +202,8 @@ internal static class CodeReach
                 {
                     // A reference outside what can be resolved here names no view of the screen.
                 }
-                if (found != null) yield return found;
             }
+            yield return (code, found);
             at += size;
         }
     }

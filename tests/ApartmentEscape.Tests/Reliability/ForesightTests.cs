@@ -30,11 +30,30 @@ public sealed class ForesightTests
         using var compositor = new Compositor(art, 1f);
         var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
         await CodeReach.ReadAhead(screens);
+        var last = Foreseeing(file, compositor, screens);
+        var target = screens.Prepend(last).Select(s => s.Find(view)).First(v => v != null)!;
+        var (w, h) = PictureDrawing.PixelSize(target.Rect, compositor.Scale);
+        Assert.True(art.Foreseen(new SvgArt.Job((SvgPicture)target.Picture!, target.Source, w, h)), $"{what}: {view} was not foreseen");
+    }
+
+    [Fact]
+    public async Task Foreseeing_after_every_change_leaves_the_game_as_it_plays()
+    {
+        // Foreseeing asks the controllers which room variant they would pick: asking must change nothing.
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
+        await CodeReach.ReadAhead(screens);
+        Foreseeing(Path.Combine(Scripts.Folder, "walkthrough/walkthrough.play"), compositor, screens);
+    }
+
+    /// <summary>Plays the script, the store told after each change of the screen or the adverts what may be shown next, as the window does; the last screen.</summary>
+    static Screen Foreseeing(string script, Compositor compositor, List<Screen> screens)
+    {
         Screen? last = null;
         var adverts = -1;
-        var failure = Game.Play(file, afterFrame: engine =>
+        var failure = Game.Play(script, afterFrame: engine =>
         {
-            // As the window does: the store is told, after each change of the screen or the adverts, what may be shown next.
             last = engine.Screen!;
             var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
             if (engine.Adverts is HouseAdverts now) adverts = now.Version;
@@ -43,8 +62,6 @@ public sealed class ForesightTests
             last.Dirty = false;
         });
         Assert.Null(failure);
-        var target = screens.Prepend(last!).Select(s => s.Find(view)).First(v => v != null)!;
-        var (w, h) = PictureDrawing.PixelSize(target.Rect, compositor.Scale);
-        Assert.True(art.Foreseen(new SvgArt.Job((SvgPicture)target.Picture!, target.Source, w, h)), $"{what}: {view} was not foreseen");
+        return last!;
     }
 }

@@ -26,7 +26,7 @@ internal static class CodeReach
     /// <summary>What a method names: a view (or a face group's faces) by name, or a method of the controller that picks one.</summary>
     readonly record struct Mention(string? Name, bool Faces = false, MethodInfo? Picker = null);
 
-    /// <summary>The hidden views the shown spots' operations and the running sequences may show, nearest first per source.</summary>
+    /// <summary>The hidden views the reachable spots' operations, the running sequences and the controllers' frame may show, nearest first per source.</summary>
     public static IEnumerable<View> Next(Screen screen)
     {
         // A full-screen advert takes every tap: what follows it is the frame's code (a hint earned).
@@ -159,7 +159,8 @@ internal static class CodeReach
     /// nothing, returns a view, and only reads, through fields and property getters, so asking it changes nothing.
     /// </summary>
     static bool Picks(MethodInfo method, Type home) =>
-        method.DeclaringType == home && !method.IsStatic && method.GetParameters().Length == 0 && typeof(View).IsAssignableFrom(method.ReturnType)
+        method.DeclaringType == home && !method.IsStatic && !method.ContainsGenericParameters && method.GetParameters().Length == 0
+        && typeof(View).IsAssignableFrom(method.ReturnType)
         && Read(method).All(i => i.Code != OpCodes.Stfld && i.Code != OpCodes.Stsfld && (i.Operand is not MethodBase called || called.Name.StartsWith("get_", StringComparison.Ordinal)));
 
     static bool Bound(Type type) => typeof(View).IsAssignableFrom(type) || type == typeof(FaceStack);

@@ -11,7 +11,8 @@ namespace ApartmentEscape.Drawing;
 /// those of the methods, sequences and lambdas it calls in the controller, nearest first. The
 /// operations of the spots a tap can reach, the sequences running, the controllers' frame and,
 /// for a screen not yet open, the code that opens it are looked at. The code is read once, on a
-/// background thread (<see cref="ReadAhead"/>); until it is, a method names nothing.
+/// background thread (<see cref="ReadAhead"/>); until it is, a method names nothing, and so it
+/// does in a build compiled to native code ahead of time, which keeps no IL to read.
 /// </summary>
 internal static class CodeReach
 {
@@ -175,8 +176,7 @@ internal static class CodeReach
     /// <summary>A method body's instructions, in order, each with the field, method or string it refers to; nothing for a body that cannot be read.</summary>
     static IEnumerable<(OpCode Code, object? Operand)> Read(MethodBase method)
     {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
+        if (Body(method) is not { } il) yield break;
         var module = method.Module;
         Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } g ? g.GetGenericArguments() : null;
         Type[]? methodArgs = method is MethodInfo { IsGenericMethod: true } gm ? gm.GetGenericArguments() : null;
@@ -199,13 +199,26 @@ internal static class CodeReach
                         _ => module.ResolveString(token),
                     };
                 }
-                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException)
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException or NotSupportedException)
                 {
                     // A reference outside what can be resolved here names no view of the screen.
                 }
             }
             yield return (code, found);
             at += size;
+        }
+    }
+
+    static byte[]? Body(MethodBase method)
+    {
+        try
+        {
+            return method.GetMethodBody()?.GetILAsByteArray();
+        }
+        catch (NotSupportedException)
+        {
+            // Compiled ahead of time to native code, the program keeps no IL to read: nothing is foreseen from code.
+            return null;
         }
     }
 

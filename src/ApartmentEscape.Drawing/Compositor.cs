@@ -20,6 +20,10 @@ internal sealed class Compositor : IDisposable
     // What lies beneath a view whose colour alone keeps changing (a fade), drawn once.
     SKBitmap? beneath;
     View? beneathOf;
+    // The screens' code, read in the background for what it may show.
+    Task? readingAhead;
+    // What was last foreseen, foreseen again at a new size.
+    (Screen Screen, List<Screen> Others)? foreseen;
 
     public Compositor(SvgArt art, float scale)
     {
@@ -88,6 +92,8 @@ internal sealed class Compositor : IDisposable
         art.SetScale(scale);
         Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height), SKColorType.Rgba8888, SKAlphaType.Premul));
         canvas = new SKCanvas(Bitmap);
+        // The pictures foreseen at the old size are wanted at the new one, a fade's included (the window foresees none while it fades).
+        if (foreseen is var (screen, others)) Foresee(screen, others);
     }
 
     int Pixels(float design) => Math.Max(1, (int)MathF.Round(design * Scale));
@@ -106,7 +112,7 @@ internal sealed class Compositor : IDisposable
     /// Composes only when every picture the frame needs is rasterised; else leaves the bitmap's
     /// last whole frame to stand in (false) while the missing ones are rasterised in the background.
     /// </summary>
-    public bool TryCompose(Screen screen) => Try(screen, () => Compose(screen));
+    public bool TryCompose(Screen screen) => Try(screen, () => Draw(screen));
 
     /// <summary>
     /// For a plain colour fading over an unchanged picture: composes everything beneath the cover
@@ -199,13 +205,8 @@ internal sealed class Compositor : IDisposable
 
     bool Try(Screen screen, Action compose)
     {
-        var ready = true;
-        screen.ForEachShown(view =>
-        {
-            foreach (var (svg, w, h) in Pictures(view, view is Toggle { On: true }))
-                ready &= art.Ready(svg, view.Source, w, h);
-        });
-        if (!ready) return false;
+        art.BeginFrame();
+        if (!art.Show(Shown(screen))) return false;
         art.Waits = false;
         art.Missed = false;
         try
@@ -221,29 +222,72 @@ internal sealed class Compositor : IDisposable
         return false;
     }
 
+    /// <summary>The pictures the screen shows now, at their raster sizes.</summary>
+    List<SvgArt.Job> Shown(Screen screen)
+    {
+        var jobs = new List<SvgArt.Job>();
+        screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        return jobs;
+    }
+
+    void Add(List<SvgArt.Job> jobs, View view, bool on)
+    {
+        foreach (var (svg, w, h) in Pictures(view, on)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
+    }
+
     /// <summary>
-    /// Has the pictures the screen shows and those one tap may show rasterised in the background,
-    /// then the first pictures of the other screens (the next screen opens with them).
+    /// Has the pictures the screen shows rasterised in the background, the first pictures of the
+    /// other screens (the next screen opens with them), and, within a room that grows with the
+    /// scale, those the next frames may show: after a tap, as a sequence runs or a screen opens.
     /// </summary>
     public void Foresee(Screen screen, IEnumerable<Screen> others)
     {
-        var jobs = new List<SvgArt.Job>();
-        void Add(View view, bool on)
-        {
-            foreach (var (svg, w, h) in Pictures(view, on)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
-        }
-        screen.ForEachShown(view => Add(view, view is Toggle { On: true }));
-        foreach (var other in others)
-            if (other.Name != screen.Name) other.ForEachShown(view => Add(view, view is Toggle { On: true }));
+        var otherScreens = others.ToList();
+        readingAhead ??= CodeReach.ReadAhead(otherScreens.Prepend(screen));
+        foreseen = (screen, otherScreens);
+        var jobs = Shown(screen);
+        foreach (var other in otherScreens)
+            if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        // What the code of the shown spots, the running sequences and the frame may show, with
+        // what the other screens show as they open, taken in turn with what the names suggest.
+        var named = reach.Next(screen).ToList();
+        var opening = otherScreens.Where(o => o.Name != screen.Name).SelectMany(CodeReach.Opening);
+        var ahead = Alternate(WithState(CodeReach.Next(screen)), WithState(opening), named);
         var room = (long)(ReachAtScaleOne * Math.Max(1f, Scale * Scale));
-        foreach (var (view, on) in reach.Next(screen))
+        var given = new HashSet<View>();
+        foreach (var (view, on) in ahead)
         {
-            var (w, h) = RasterSize(view.Rect);
-            if ((room -= 4L * w * h) < 0) break;
-            Add(view, on);
+            if (!given.Add(view)) continue;
+            // Only pictures take room; a view too large for what is left gives way to smaller ones after it.
+            var bytes = Pictures(view, on).Sum(p => 4L * p.W * p.H);
+            if (bytes > room) continue;
+            room -= bytes;
+            Add(jobs, view, on);
         }
         art.Foresee(jobs);
     }
+
+    static IEnumerable<(View View, bool On)> WithState(IEnumerable<View> views) => views.Select(v => (v, v is Toggle { On: true }));
+
+    /// <summary>The first of each, then the second of each, and so on.</summary>
+    static IEnumerable<(View View, bool On)> Alternate(params IEnumerable<(View View, bool On)>[] streams)
+    {
+        var readers = streams.Select(s => s.GetEnumerator()).ToList();
+        try
+        {
+            while (readers.Count > 0)
+                foreach (var reader in readers.ToList())
+                    if (reader.MoveNext()) yield return reader.Current;
+                    else readers.Remove(reader);
+        }
+        finally
+        {
+            foreach (var reader in readers) reader.Dispose();
+        }
+    }
+
+    /// <summary>How many pictures the screen shows that the last <see cref="Foresee"/> did not foresee.</summary>
+    public int Unforeseen(Screen screen) => Shown(screen).Count(job => !art.Foreseen(job));
 
     /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes.</summary>
     IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on)
@@ -258,6 +302,13 @@ internal sealed class Compositor : IDisposable
     SKRect Dest(RectF r) => new(r.X * Scale, r.Y * Scale, (r.X + r.W) * Scale, (r.Y + r.H) * Scale);
 
     public void Compose(Screen screen)
+    {
+        art.BeginFrame();
+        art.Show(Shown(screen));
+        Draw(screen);
+    }
+
+    void Draw(Screen screen)
     {
         var c = canvas!;
         var fading = screen.Dirty ? screen.Recoloured : null;
@@ -333,16 +384,21 @@ internal sealed class Compositor : IDisposable
                 c.DrawRect(dest, paint);
                 break;
             case SvgPicture svg:
-                var image = art.RasterFor(svg, view.Source, view.Rect, Scale);
-                if (image == null) return;
-                paint.Color = new SKColor(255, 255, 255, Byte(alpha));
-                var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
-                paint.ColorFilter = plain ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
-                // An opaque picture drawn as it is (a room view) is copied, several times faster than blending it.
-                paint.BlendMode = plain && alpha >= 1 && art.IsOpaque(image) ? SKBlendMode.Src : SKBlendMode.SrcOver;
-                c.DrawAt(image, view.Rect, Scale, paint);
+                DrawRaster(c, view, svg, tint, alpha);
                 break;
         }
+    }
+
+    void DrawRaster(SKCanvas c, View view, SvgPicture svg, Rgba tint, float alpha)
+    {
+        using var held = art.RasterFor(svg, view.Source, view.Rect, Scale);
+        if (held == null) return;
+        paint.Color = new SKColor(255, 255, 255, Byte(alpha));
+        var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
+        paint.ColorFilter = plain ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
+        // An opaque picture drawn as it is (a room view) is copied, several times faster than blending it.
+        paint.BlendMode = plain && alpha >= 1 && held.Opaque ? SKBlendMode.Src : SKBlendMode.SrcOver;
+        c.DrawAt(held.Image, view.Rect, Scale, paint);
     }
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);

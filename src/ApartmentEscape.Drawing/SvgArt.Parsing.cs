@@ -127,17 +127,22 @@ internal sealed partial class SvgArt
         if (faults.FirstOrDefault(f => f != null) is { } first) throw first;
     }
 
-    /// <summary>A parsed picture; dropping it waits for a raster being drawn from it on another thread.</summary>
+    /// <summary>
+    /// A parsed picture, counted like a raster: dropping it frees it once no thread is drawing
+    /// from it, so the thread that drops it never waits for a raster being drawn.
+    /// </summary>
     sealed class Parsed(SKPicture picture) : IDisposable
     {
-        bool disposed;
+        // The store's own hold, and one for each raster being drawn from it.
+        int holders = 1;
+        int dropped;
 
         /// <summary>Draws the picture scaled to the size; false when it was dropped first.</summary>
         public bool DrawInto(SKCanvas canvas, int width, int height)
         {
-            lock (this)
+            if (!TryHold()) return false;
+            try
             {
-                if (disposed) return false;
                 var cull = picture.CullRect;
                 if (cull.Width <= 0 || cull.Height <= 0) return true;
                 canvas.Scale(width / cull.Width, height / cull.Height);
@@ -145,15 +150,27 @@ internal sealed partial class SvgArt
                 canvas.DrawPicture(picture);
                 return true;
             }
+            finally
+            {
+                Release();
+            }
+        }
+
+        bool TryHold()
+        {
+            for (var seen = Volatile.Read(ref holders); seen > 0; seen = Volatile.Read(ref holders))
+                if (Interlocked.CompareExchange(ref holders, seen + 1, seen) == seen) return true;
+            return false;
+        }
+
+        void Release()
+        {
+            if (Interlocked.Decrement(ref holders) == 0) picture.Dispose();
         }
 
         public void Dispose()
         {
-            lock (this)
-            {
-                disposed = true;
-                picture.Dispose();
-            }
+            if (Interlocked.Exchange(ref dropped, 1) == 0) Release();
         }
     }
 

@@ -51,7 +51,8 @@ public sealed class ChairViewPictures
         compositor.Compose(runner.Engine.Screen!);
         Directory.Delete(data, recursive: true);
 
-        using var reference = art.Raster(new SvgPicture($"rooms/{without}.svg", []), new Source(without, 0), Design.Width, 704)!.PeekPixels();
+        using var held = art.Hold(new SvgPicture($"rooms/{without}.svg", []), new Source(without, 0), Design.Width, 704)!;
+        using var reference = held.Image.PeekPixels();
         var shown = compositor.Bitmap;
         foreach (var spot in Spots)
         {

@@ -1,41 +1,42 @@
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
+using SkiaSharp;
 
 namespace ApartmentEscape.Tests.Reliability;
 
 /// <summary>
-/// The window's frame decisions without a window: the picture composed at the layout's scale when
-/// the screen or the window changed, a fading plain cover mixed over what lies beneath it, and the
-/// last picture standing in while the pictures a frame needs are rasterised in the background.
-/// Frames come at the game's rate, so the raster threads have the time the window gives them.
+/// The window's own frame decisions (<see cref="WindowFrames"/>) without a window, against a
+/// target that notes what each frame did: composed and uploaded anew, only the fading cover drawn
+/// anew, or the last picture left to stand in. Frames can come at the game's rate, so the raster
+/// threads have the time the window gives them.
 /// </summary>
 internal sealed class FrameLoop : IDisposable
 {
-    const int MostFramesWaited = 15;
-
+    readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-frames-").FullName;
     readonly SvgArt art;
     readonly AdvertArt adverts;
-    readonly IReadOnlyList<Screen> screens;
+    readonly Target target = new();
     readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-    Screen? drawing;
-    View? cover;
-    bool composedOnce;
-    bool windowChanged;
-    int framesWaited;
-    long frames;
+    WindowFrames? frames;
+    long paced;
 
-    public FrameLoop(float scale)
+    /// <param name="size">The window's size in pixels at the start.</param>
+    public FrameLoop((int W, int H) size)
     {
         art = new SvgArt(Game.ContentRoot);
-        Compositor = new Compositor(art, scale);
         adverts = new AdvertArt(art);
-        screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
+        target.OutputSize = size;
+        Compositor = new Compositor(art, Layout.For(size.W, size.H, wide: false).ComposeScale);
     }
 
     public Compositor Compositor { get; }
 
-    /// <summary>The scale the window's layout asks for now (a resize or F11 changes it).</summary>
-    public float Scale { get; set; }
+    /// <summary>The window's size in pixels now (a resize or F11 changes it).</summary>
+    public (int W, int H) Size
+    {
+        get => target.OutputSize;
+        set => target.OutputSize = value;
+    }
 
     /// <summary>Frames at the game's rate (true), or as fast as they come.</summary>
     public bool Paced { get; set; }
@@ -50,42 +51,19 @@ internal sealed class FrameLoop : IDisposable
     public void Step(Platform.Engine engine)
     {
         Pace();
-        var screen = engine.Screen!;
-        var recolouring = screen.Recoloured != null;
-        if (engine.Adverts is HouseAdverts house && Compositor.Overlay == null)
-            Compositor.Overlay = (canvas, scale) => adverts.Draw(canvas, scale, house);
-        if (Scale > 0 && Math.Abs(Scale - Compositor.Scale) > 0.001f)
+        if (frames == null)
         {
-            Compositor.Resize(Scale);
-            windowChanged = true;
+            var controls = (DeskControls)engine.Services.Host!;
+            frames = new WindowFrames(Compositor, target, GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList(), controls)
+            {
+                Adverts = engine.Adverts as HouseAdverts,
+            };
+            HostDrawing.Attach(Compositor, controls, adverts, () => frames.Drawing, () => frames.Adverts);
         }
-        if (screen.Dirty && !windowChanged && screen == drawing && screen.Recoloured is { } fading && fading == cover)
-        {
-            screen.Dirty = false;
-            Frames.Add(new Frame(recolouring, false, true, false));
-            return;
-        }
-        if (!screen.Dirty && !windowChanged && screen == drawing)
-        {
-            Frames.Add(new Frame(recolouring, false, false, false));
-            return;
-        }
-        if (screen.Recoloured == null || screen != drawing) Compositor.Foresee(screen, screens);
-        drawing = screen;
-        cover = null;
-        if (!composedOnce || framesWaited >= MostFramesWaited) Compositor.Compose(screen);
-        else if (screen.Recoloured is { } recoloured && Compositor.TryComposeBeneath(screen, recoloured)) cover = recoloured;
-        else if (!Compositor.TryCompose(screen))
-        {
-            framesWaited++;
-            Frames.Add(new Frame(recolouring, false, false, true));
-            return;
-        }
-        composedOnce = true;
-        framesWaited = 0;
-        screen.Dirty = false;
-        windowChanged = false;
-        Frames.Add(new Frame(recolouring, true, false, false));
+        var fading = engine.Screen!.Recoloured != null;
+        var (uploads, covers, late) = (target.Uploads, target.Covers, frames.Late);
+        frames.Present(engine);
+        Frames.Add(new Frame(fading, target.Uploads > uploads, target.Uploads == uploads && target.Covers > covers, frames.Late > late));
     }
 
     void Pace()
@@ -93,10 +71,10 @@ internal sealed class FrameLoop : IDisposable
         if (!Paced)
         {
             clock.Restart();
-            frames = 0;
+            paced = 0;
             return;
         }
-        var due = TimeSpan.FromSeconds(frames++ / (double)Design.FramesPerSecond);
+        var due = TimeSpan.FromSeconds(paced++ / (double)Design.FramesPerSecond);
         if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
     }
 
@@ -105,5 +83,36 @@ internal sealed class FrameLoop : IDisposable
         Compositor.Dispose();
         adverts.Dispose();
         art.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    sealed class Target : IFrameTarget
+    {
+        public (int W, int H) OutputSize { get; set; }
+        (int W, int H) uploaded;
+        public int Uploads { get; private set; }
+        public int Covers { get; private set; }
+        public bool HasPicture => uploaded.W > 0;
+        public (int W, int H) AboveSize { get; private set; }
+
+        public float Staleness(int composedWidth) => uploaded.W / (float)composedWidth;
+
+        public void Upload(SKBitmap bitmap)
+        {
+            uploaded = (bitmap.Width, bitmap.Height);
+            Uploads++;
+        }
+
+        public void UploadAbove(SKBitmap? bitmap) => AboveSize = bitmap == null ? default : (bitmap.Width, bitmap.Height);
+
+        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale) { }
+
+        public void Draw(RectF from, RectF to) { }
+
+        public void Cover(RectF to, (byte R, byte G, byte B, byte A) colour) => Covers++;
+
+        public void DrawAbove(RectF to) { }
+
+        public void Present() { }
     }
 }

@@ -68,25 +68,26 @@ public sealed class PictureStoreTests
         return target.GetPixel(4, 4).Alpha == 255;
     }
 
-    public static TheoryData<string, float, float> Resizes() => new()
+    public static TheoryData<string, int, int, int, int> Resizes() => new()
     {
-        { "F11 into the wide layout", Layout.For(1366, 768, wide: false).ComposeScale, Layout.For(1366, 768).ComposeScale },
-        { "back out of it", Layout.For(1366, 768).ComposeScale, Layout.For(1366, 768, wide: false).ComposeScale },
-        { "to twice the size", 1f, 2f },
+        // The clear screen, a picture of the whole design, shows portrait in any window.
+        { "F11 on a landscape monitor", 540, 960, 1366, 768 },
+        { "back out of it", 1366, 768, 540, 960 },
+        { "to twice the size", 540, 960, 1080, 1920 },
     };
 
     [Theory]
     [MemberData(nameof(Resizes))]
-    public void A_resize_late_in_the_ending_fade_keeps_every_frame_after_the_first_at_its_new_size(string change, float from, float to)
+    public void A_resize_late_in_the_ending_fade_keeps_every_frame_after_the_first_at_its_new_size(string change, int fromW, int fromH, int toW, int toH)
     {
-        using var loop = new FrameLoop(from);
+        using var loop = new FrameLoop((fromW, fromH));
         var fading = 0;
         var resizedAt = -1;
         var failure = Game.Play(Ending(), afterFrame: engine =>
         {
             if (engine.Screen!.Recoloured != null && engine.Screen.Find("kuriagamen")!.IsShown && ++fading == 50)
             {
-                loop.Scale = to;
+                loop.Size = (toW, toH);
                 loop.Paced = true;
                 resizedAt = loop.Frames.Count;
             }

@@ -109,7 +109,7 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
     /// <summary>A continued game holds exactly what its save mirrors read from the stored settings, by their codes.</summary>
     static Broken? Restored(Screen now, ScreenShape shape)
     {
-        if (now.Name != GameCatalog.GameScreen || !startscript.gettudukikara()) return null;
+        if (now.Name != GameCatalog.GameScreen || !startscript.gettudukikara(now.Engine.ClassLevel)) return null;
         foreach (var (name, rank) in shape.Ranks(now.Controller))
         {
             var code = shape.Mirror(now.Controller, name);

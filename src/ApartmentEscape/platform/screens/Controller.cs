@@ -22,6 +22,7 @@ public abstract class Controller
     protected DisplaySettings Display => E.Display;
     protected IStore Store => E.Store;
     protected IAdvertService Adverts => E.Adverts;
+    protected ClassLevel ClassLevel => E.ClassLevel;
 
     protected void Play(Clip clip) => E.PlayClip(clip);
 

@@ -41,6 +41,9 @@ public sealed class Engine
     /// <summary>Who is offered a tap or key first; every input goes through it.</summary>
     public TapRouter Router { get; }
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>What the controller classes keep from screen to screen in this game.</summary>
+    public ClassLevel ClassLevel { get; } = new();
     public Screen? Screen { get; private set; }
     public long Frame { get; private set; }
 

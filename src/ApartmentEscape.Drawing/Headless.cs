@@ -79,7 +79,7 @@ internal static class Headless
         if (wholeWindow && layout != null) compositor.Resize(layout.ComposeScale);
         if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
         {
-            using var art = new SvgArt(engine.Services.ContentRoot);
+            using var art = new SvgArt(engine.Services.Content.Root);
             using var drawing = new AdvertArt(art);
             HostDrawing.Attach(compositor, controls, drawing, () => engine.Screen, () => engine.Adverts as HouseAdverts);
             try

@@ -19,7 +19,7 @@ internal sealed class Fixture : IDisposable
 
     public Platform.Engine Open(Func<Controller> controller)
     {
-        var engine = new Platform.Engine(new EngineServices(Root, new Dictionary<string, Func<Controller>> { ["probe"] = controller }, new MemoryStore()));
+        var engine = new Platform.Engine(new EngineServices(ContentFolder.At(Root), new Dictionary<string, Func<Controller>> { ["probe"] = controller }, new MemoryStore()));
         engine.Open("test");
         return engine;
     }

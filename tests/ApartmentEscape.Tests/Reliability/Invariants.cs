@@ -136,7 +136,7 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
     ScreenShape Shape(Screen now)
     {
         if (!shapes.TryGetValue(now.Name, out var shape))
-            shapes[now.Name] = shape = new ScreenShape(ScreenLoader.Load(contentRoot, now.Name), now.Controller.GetType());
+            shapes[now.Name] = shape = new ScreenShape(ScreenLoader.Load(ContentFolder.At(contentRoot), now.Name), now.Controller.GetType());
         return shape;
     }
 

@@ -23,6 +23,7 @@ public abstract class Controller
     protected IStore Store => E.Store;
     protected IAdvertService Adverts => E.Adverts;
     protected ClassLevel ClassLevel => E.ClassLevel;
+    protected IVariables Variables => E.Variables;
 
     protected void Play(Clip clip) => E.PlayClip(clip);
 

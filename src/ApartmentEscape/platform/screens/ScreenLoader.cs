@@ -3,11 +3,11 @@ namespace ApartmentEscape.Platform;
 /// <summary>Reads a screen folder: <c>screen.yaml</c> plus one file per area.</summary>
 internal static class ScreenLoader
 {
-    public static ScreenDefinition Load(string contentRoot, string screenName)
+    public static ScreenDefinition Load(IContent content, string screenName)
     {
-        var folder = Path.Combine(contentRoot, "screens", screenName);
-        var main = new ScreenFileReader(contentRoot, Path.Combine(folder, "screen.yaml"));
-        if (!File.Exists(main.FilePath))
+        var folder = $"screens/{screenName}";
+        var main = new ScreenFileReader(content, $"{folder}/screen.yaml");
+        if (!content.Exists(main.FilePath))
             throw new ContentException(main.WholeFile, $"screen \"{screenName}\" has no screen.yaml");
 
         var head = main.Parse();
@@ -25,10 +25,10 @@ internal static class ScreenLoader
 
         var parts = new List<LayerPart>();
         var attachments = new List<Attachment>();
-        var areaFiles = Directory.GetFiles(folder, "*.yaml").Where(f => Path.GetFileName(f) != "screen.yaml").Order(StringComparer.Ordinal);
-        foreach (var path in areaFiles)
+        var areaFiles = content.Files(folder).Where(f => f.EndsWith(".yaml", StringComparison.Ordinal) && f != "screen.yaml").Order(StringComparer.Ordinal);
+        foreach (var name in areaFiles)
         {
-            var file = new ScreenFileReader(contentRoot, path);
+            var file = new ScreenFileReader(content, $"{folder}/{name}");
             foreach (var (k, v) in file.Parse().Children)
             {
                 var key = file.Text(k);

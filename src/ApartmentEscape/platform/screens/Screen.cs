@@ -13,18 +13,8 @@ public sealed class Screen
         Engine = engine;
         Music = new Music(engine);
         MusicPath = definition.Music;
-        foreach (var (name, path, source) in definition.Clips)
-        {
-            if (!content.Exists(path))
-                throw new ContentException(source, $"sound \"{name}\": file content/{path} does not exist");
-            if (Wav.Fault(content, path) is { } fault)
-                throw new ContentException(source, $"sound \"{name}\": file content/{path} cannot be played: {fault}");
+        foreach (var (name, path, _) in definition.Clips)
             clips[name] = new Clip(name, path);
-        }
-        if (MusicPath != null && !content.Exists(MusicPath))
-            throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} does not exist");
-        if (MusicPath != null && Wav.Fault(content, MusicPath) is { } musicFault)
-            throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} cannot be played: {musicFault}");
 
         var builder = new ViewBuilder(this, content);
         foreach (var layer in definition.Layers)

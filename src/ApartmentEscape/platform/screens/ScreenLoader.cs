@@ -43,6 +43,23 @@ internal static class ScreenLoader
                     throw new ContentException(file.At(k), $"unknown layer \"{key}\" (layers: {string.Join(", ", layers)})");
             }
         }
+        CheckSounds(content, clips, music, headSource);
         return new ScreenDefinition(screenName, controller, headSource, music, clips, layers, parts, attachments) { Components = components };
+    }
+
+    /// <summary>Every clip and the music must be a playable WAV; checked once, with the screen files, not at every screen change.</summary>
+    static void CheckSounds(IContent content, IEnumerable<(string Name, string Path, Source Source)> clips, string? music, Source musicSource)
+    {
+        foreach (var (name, path, source) in clips)
+        {
+            if (!content.Exists(path))
+                throw new ContentException(source, $"sound \"{name}\": file content/{path} does not exist");
+            if (Wav.Fault(content, path) is { } fault)
+                throw new ContentException(source, $"sound \"{name}\": file content/{path} cannot be played: {fault}");
+        }
+        if (music != null && !content.Exists(music))
+            throw new ContentException(musicSource, $"music: file content/{music} does not exist");
+        if (music != null && Wav.Fault(content, music) is { } musicFault)
+            throw new ContentException(musicSource, $"music: file content/{music} cannot be played: {musicFault}");
     }
 }

@@ -61,7 +61,7 @@ internal static class Headless
     /// <summary>The house adverts, set from the environment and then the command line.</summary>
     public static HouseAdverts HouseAdverts(Options? options = null)
     {
-        var settings = HouseAdvertSettings.FromEnvironment(Environment.GetEnvironmentVariable, warning => Console.Error.WriteLine(Printable.Line($"apartment-escape: {warning}")));
+        var settings = HouseAdvertSettings.FromEnvironment(ProcessVariables.Instance, warning => Console.Error.WriteLine(Printable.Line($"apartment-escape: {warning}")));
         if (options?.AdDelay is { } delay) settings = settings with { LoadDelay = delay };
         if (options?.AdFail == true) settings = settings with { Fail = true };
         return new HouseAdverts(settings);

@@ -43,8 +43,8 @@ public sealed class HouseAdvertsTests
     public void SettingsComeFromTheEnvironmentAndUnreadableOnesKeepTheirDefaults(string delay, string fail, double loadDelay, bool fails, int warnings)
     {
         var warned = new List<string>();
-        var environment = new Dictionary<string, string> { [HouseAdvertSettings.DelayVariable] = delay, [HouseAdvertSettings.FailVariable] = fail };
-        var settings = HouseAdvertSettings.FromEnvironment(environment.GetValueOrDefault, warned.Add);
+        var environment = new Variables(new() { [HouseAdvertSettings.DelayVariable] = delay, [HouseAdvertSettings.FailVariable] = fail });
+        var settings = HouseAdvertSettings.FromEnvironment(environment, warned.Add);
         Assert.Equal((loadDelay, fails), (settings.LoadDelay, settings.Fail));
         Assert.Equal(warnings, warned.Count);
     }
@@ -154,5 +154,10 @@ public sealed class HouseAdvertsTests
                 ad.Destroy();
             }
         }
+    }
+
+    sealed class Variables(Dictionary<string, string> values) : IVariables
+    {
+        public string? Get(string name) => values.GetValueOrDefault(name);
     }
 }

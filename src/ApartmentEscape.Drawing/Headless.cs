@@ -61,7 +61,7 @@ internal static class Headless
     /// <summary>The house adverts, set from the environment and then the command line.</summary>
     public static HouseAdverts HouseAdverts(Options? options = null)
     {
-        var settings = HouseAdvertSettings.FromEnvironment(warning => Console.Error.WriteLine(Printable.Line($"apartment-escape: {warning}")));
+        var settings = HouseAdvertSettings.FromEnvironment(ProcessVariables.Instance, warning => Console.Error.WriteLine(Printable.Line($"apartment-escape: {warning}")));
         if (options?.AdDelay is { } delay) settings = settings with { LoadDelay = delay };
         if (options?.AdFail == true) settings = settings with { Fail = true };
         return new HouseAdverts(settings);
@@ -79,7 +79,7 @@ internal static class Headless
         if (wholeWindow && layout != null) compositor.Resize(layout.ComposeScale);
         if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
         {
-            using var art = new SvgArt(engine.Services.ContentRoot);
+            using var art = new SvgArt(engine.Services.Content.Root);
             using var drawing = new AdvertArt(art);
             HostDrawing.Attach(compositor, controls, drawing, () => engine.Screen, () => engine.Adverts as HouseAdverts);
             try

@@ -37,7 +37,4 @@ public static class GameCatalog
             || operation.EndsWith("nimodooru", StringComparison.Ordinal),
         SafeAnswer: "titleheno",
         SafeControl: QuitQuestion.KeepPlaying);
-
-    /// <summary>Class-level values back at their start, as when the program starts anew.</summary>
-    internal static void ResetClassLevel() => startscript.tudukikarahajimeru = false;
 }

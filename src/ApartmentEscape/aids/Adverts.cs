@@ -8,6 +8,8 @@ public sealed partial class tolvanehomescript
     IInterstitialAd? interstitial;
     IRewardedAd? rewardedAd;
 
+    AdvertUnits AdvertUnits => new(Variables);
+
     public void Requestinterstitial()
     {
         interstitial = Adverts.CreateInterstitial(AdvertUnits.Interstitial);

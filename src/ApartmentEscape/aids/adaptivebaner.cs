@@ -8,6 +8,8 @@ public sealed class adaptivebaner : Controller
 {
     IBannerView? bannerView;
 
+    AdvertUnits AdvertUnits => new(Variables);
+
     protected internal override void OnStart()
     {
         Adverts.Initialize(() => { });

@@ -18,7 +18,7 @@ public sealed partial class tolvanehomescript : Controller
     {
         Requestinterstitial();
         CreateAndLoadRewardedAd();
-        var continuing = startscript.gettudukikara();
+        var continuing = startscript.gettudukikara(ClassLevel);
         uwagakialfa = uwagaki.Color.A;
         Restore(continuing);
         FirstRoom(continuing).Show();

@@ -11,15 +11,6 @@ public sealed partial class tolvanehomescript
 {
     static readonly string tolvanesavedatearuka = SaveKeys.Marker;
 
-    readonly string tolvane1 = SaveKeys.All[1], tolvane2 = SaveKeys.All[2], tolvane3 = SaveKeys.All[3], tolvane4 = SaveKeys.All[4];
-    readonly string tolvane5 = SaveKeys.All[5], tolvane6 = SaveKeys.All[6], tolvane7 = SaveKeys.All[7], tolvane8 = SaveKeys.All[8];
-    readonly string tolvane9 = SaveKeys.All[9], tolvane10 = SaveKeys.All[10], tolvane11 = SaveKeys.All[11], tolvane12 = SaveKeys.All[12];
-    readonly string tolvane13 = SaveKeys.All[13], tolvane14 = SaveKeys.All[14], tolvane15 = SaveKeys.All[15], tolvane16 = SaveKeys.All[16];
-    readonly string tolvane17 = SaveKeys.All[17], tolvane18 = SaveKeys.All[18], tolvane19 = SaveKeys.All[19], tolvane20 = SaveKeys.All[20];
-    readonly string tolvane21 = SaveKeys.All[21], tolvane22 = SaveKeys.All[22], tolvane23 = SaveKeys.All[23], tolvane24 = SaveKeys.All[24];
-    readonly string tolvane25 = SaveKeys.All[25], tolvane26 = SaveKeys.All[26], tolvane27 = SaveKeys.All[27], tolvane28 = SaveKeys.All[28];
-    readonly string tolvane29 = SaveKeys.All[29];
-
     int tolvanesave1;
     int syasinaikon1, sattyuuzaiaikon1, coffeepotaikon1, doorhandleaikon1, ondokeiaikon1;
     int souzidouguaikon1, isuaikon1, musimeganeaikon1, rimokonaikon1, kagiaikon1;
@@ -48,72 +39,90 @@ public sealed partial class tolvanehomescript
         (Store.HeldElsewhere ? othercopysavetext : couldnotsave).Show();
     }
 
-    public void saved0() => tolvanesave1 = Write(tolvanesavedatearuka, Value(0));
-    public void saved1() => syasinaikon1 = Write(tolvane1, Value(1));
-    public void saved2() => sattyuuzaiaikon1 = Write(tolvane2, Value(2));
-    public void saved3() => coffeepotaikon1 = Write(tolvane3, Value(3));
-    public void saved4() => doorhandleaikon1 = Write(tolvane4, Value(4));
-    public void saved5() => ondokeiaikon1 = Write(tolvane5, Value(5));
-    public void saved6() => souzidouguaikon1 = Write(tolvane6, Value(6));
-    public void saved7() => isuaikon1 = Write(tolvane7, Value(7));
-    public void saved8() => musimeganeaikon1 = Write(tolvane8, Value(8));
-    public void saved9() => rimokonaikon1 = Write(tolvane9, Value(9));
-    public void saved10() => kagiaikon1 = Write(tolvane10, Value(10));
-    public void saved11() => migisitahikidasiaketa1 = Write(tolvane11, Value(11));
-    public void saved12() => tabledonatumita1 = Write(tolvane12, Value(12));
-    public void saved13() => reizoukoaketa1 = Write(tolvane13, Value(13));
-    public void saved14() => toiletdooraketa1 = Write(tolvane14, Value(14));
-    public void saved15() => toiletpaperhintmita1 = Write(tolvane15, Value(15));
-    public void saved16() => mattoyoketa1 = Write(tolvane16, Value(16));
-    public void saved17() => datuisitutokeimita1 = Write(tolvane17, Value(17));
-    public void saved18() => reitoukohintmita1 = Write(tolvane18, Value(18));
-    public void saved19() => yokusituhintmita1 = Write(tolvane19, Value(19));
-    public void saved20() => closetaketa1 = Write(tolvane20, Value(20));
-    public void saved21() => kitchentanahidarihintmita1 = Write(tolvane21, Value(21));
-    public void saved22() => kitchentanamigihintmita1 = Write(tolvane22, Value(22));
-    public void saved23() => getabakohintmita1 = Write(tolvane23, Value(23));
-    public void saved24() => genkanehidariuehintmita1 = Write(tolvane24, Value(24));
-    public void saved25() => genkanehidarisitahintmita1 = Write(tolvane25, Value(25));
-    public void saved26() => genkanemigiuehintmita1 = Write(tolvane26, Value(26));
-    public void saved27() => genkanemigisitahintmita1 = Write(tolvane27, Value(27));
-    public void saved28() => calendarhintmita1 = Write(tolvane28, Value(28));
-    public void saved29() => tvhintmita1 = Write(tolvane29, Value(29));
+    public void saved0() => Save(0);
+    public void saved1() => Save(1);
+    public void saved2() => Save(2);
+    public void saved3() => Save(3);
+    public void saved4() => Save(4);
+    public void saved5() => Save(5);
+    public void saved6() => Save(6);
+    public void saved7() => Save(7);
+    public void saved8() => Save(8);
+    public void saved9() => Save(9);
+    public void saved10() => Save(10);
+    public void saved11() => Save(11);
+    public void saved12() => Save(12);
+    public void saved13() => Save(13);
+    public void saved14() => Save(14);
+    public void saved15() => Save(15);
+    public void saved16() => Save(16);
+    public void saved17() => Save(17);
+    public void saved18() => Save(18);
+    public void saved19() => Save(19);
+    public void saved20() => Save(20);
+    public void saved21() => Save(21);
+    public void saved22() => Save(22);
+    public void saved23() => Save(23);
+    public void saved24() => Save(24);
+    public void saved25() => Save(25);
+    public void saved26() => Save(26);
+    public void saved27() => Save(27);
+    public void saved28() => Save(28);
+    public void saved29() => Save(29);
 
-    /// <summary>The value a save writes now under key N ("savedN", 0 to 29).</summary>
-    int Value(int key) => key switch
+    /// <summary>
+    /// Under key N ("savedN", 0 to 29), in one line each: the value a save writes now, the mirror
+    /// that keeps what the store holds, and what a continued game takes back from it.
+    /// </summary>
+    sealed record Slot(Func<int> Value, Action<int> Mirror, Action<int> Restore);
+
+    Slot[] Slots => slots ??=
+    [
+        new(() => 2, m => tolvanesave1 = m, _ => { }),
+        ItemSlot(() => syasin, m => syasinaikon1 = m),
+        ItemSlot(() => sattyuuzai, m => sattyuuzaiaikon1 = m),
+        ItemSlot(() => coffeepot, m => coffeepotaikon1 = m),
+        ItemSlot(() => doorhandle, m => doorhandleaikon1 = m),
+        ItemSlot(() => ondokei, m => ondokeiaikon1 = m),
+        ItemSlot(() => souzidougu, m => souzidouguaikon1 = m),
+        ItemSlot(() => isu, m => isuaikon1 = m),
+        ItemSlot(() => musimegane, m => musimeganeaikon1 = m),
+        ItemSlot(() => rimokon, m => rimokonaikon1 = m),
+        ItemSlot(() => kagi, m => kagiaikon1 = m),
+        new(() => Code(migisitahikidasiaketa), m => migisitahikidasiaketa1 = m, code => migisitahikidasiaketa = code == 1),
+        new(() => Code(tabledonatumita), m => tabledonatumita1 = m, code => tabledonatumita = code == 1),
+        new(() => Code(reizoukoaketa), m => reizoukoaketa1 = m, code => reizoukoaketa = code == 1),
+        new(() => Code(toiletdooraketa), m => toiletdooraketa1 = m, code => toiletdooraketa = code == 1),
+        new(() => Code(toiletpaperhintmita), m => toiletpaperhintmita1 = m, code => toiletpaperhintmita = code == 1),
+        new(() => Code(mattoyoketa), m => mattoyoketa1 = m, code => mattoyoketa = code == 1),
+        new(() => Code(datuisitutokeimita), m => datuisitutokeimita1 = m, code => datuisitutokeimita = code == 1),
+        new(() => Code(reitoukohintmita), m => reitoukohintmita1 = m, code => reitoukohintmita = code == 1),
+        new(() => Code(yokusituhintmita), m => yokusituhintmita1 = m, code => yokusituhintmita = code == 1),
+        new(() => Code(closetaketa), m => closetaketa1 = m, code => closetaketa = code == 1),
+        new(() => Code(kitchentanahidarihintmita), m => kitchentanahidarihintmita1 = m, code => kitchentanahidarihintmita = code == 1),
+        new(() => Code(kitchentanamigihintmita), m => kitchentanamigihintmita1 = m, code => kitchentanamigihintmita = code == 1),
+        new(() => Code(getabakohintmita), m => getabakohintmita1 = m, code => getabakohintmita = code == 1),
+        new(() => Code(genkanehidariuehintmita), m => genkanehidariuehintmita1 = m, code => genkanehidariuehintmita = code == 1),
+        new(() => Code(genkanehidarisitahintmita), m => genkanehidarisitahintmita1 = m, code => genkanehidarisitahintmita = code == 1),
+        new(() => Code(genkanemigiuehintmita), m => genkanemigiuehintmita1 = m, code => genkanemigiuehintmita = code == 1),
+        new(() => Code(genkanemigisitahintmita), m => genkanemigisitahintmita1 = m, code => genkanemigisitahintmita = code == 1),
+        new(() => Code(calendarhintmita), m => calendarhintmita1 = m, code => calendarhintmita = code == 1),
+        new(() => Code(tvhintmita), m => tvhintmita1 = m, code => tvhintmita = code == 1),
+    ];
+
+    Slot[]? slots;
+
+    Slot ItemSlot(Func<Item> item, Action<int> mirror) => new(() => Code(item()), mirror, code => RestoreItem(item(), code));
+
+    int Value(int key) => Slots[key].Value();
+
+    void Save(int key)
     {
-        0 => 2,
-        1 => Code(syasin),
-        2 => Code(sattyuuzai),
-        3 => Code(coffeepot),
-        4 => Code(doorhandle),
-        5 => Code(ondokei),
-        6 => Code(souzidougu),
-        7 => Code(isu),
-        8 => Code(musimegane),
-        9 => Code(rimokon),
-        10 => Code(kagi),
-        11 => Code(migisitahikidasiaketa),
-        12 => Code(tabledonatumita),
-        13 => Code(reizoukoaketa),
-        14 => Code(toiletdooraketa),
-        15 => Code(toiletpaperhintmita),
-        16 => Code(mattoyoketa),
-        17 => Code(datuisitutokeimita),
-        18 => Code(reitoukohintmita),
-        19 => Code(yokusituhintmita),
-        20 => Code(closetaketa),
-        21 => Code(kitchentanahidarihintmita),
-        22 => Code(kitchentanamigihintmita),
-        23 => Code(getabakohintmita),
-        24 => Code(genkanehidariuehintmita),
-        25 => Code(genkanehidarisitahintmita),
-        26 => Code(genkanemigiuehintmita),
-        27 => Code(genkanemigisitahintmita),
-        28 => Code(calendarhintmita),
-        29 => Code(tvhintmita),
-        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "a save has keys 0 to 29"),
-    };
+        var value = Value(key);
+        Store.Set(SaveKeys.All[key], value);
+        Store.Flush();
+        Slots[key].Mirror(value);
+    }
 
     /// <summary>
     /// Whether the game holds progress the stored save does not: it has moved on from where a new
@@ -124,13 +133,6 @@ public sealed partial class tolvanehomescript
         Enumerable.Range(1, SaveKeys.All.Count - 1).Any(key => Value(key) != 0)
         && Enumerable.Range(0, SaveKeys.All.Count).Any(key => Store.Get(SaveKeys.All[key]) != Value(key));
 
-    int Write(string key, int value)
-    {
-        Store.Set(key, value);
-        Store.Flush();
-        return value;
-    }
-
     /// <summary>Held is 1, used is 2 (an item both held and marked used saves as held), else 0.</summary>
     static int Code(Item item) => item.Held ? 1 : item.Used ? 2 : 0;
 
@@ -139,67 +141,10 @@ public sealed partial class tolvanehomescript
     /// <summary>Reads every key into its mirror; when continuing, shows the saved items and sets the saved flags.</summary>
     void Restore(bool continuing)
     {
-        syasinaikon1 = Store.Get(tolvane1);
-        sattyuuzaiaikon1 = Store.Get(tolvane2);
-        coffeepotaikon1 = Store.Get(tolvane3);
-        doorhandleaikon1 = Store.Get(tolvane4);
-        ondokeiaikon1 = Store.Get(tolvane5);
-        souzidouguaikon1 = Store.Get(tolvane6);
-        isuaikon1 = Store.Get(tolvane7);
-        musimeganeaikon1 = Store.Get(tolvane8);
-        rimokonaikon1 = Store.Get(tolvane9);
-        kagiaikon1 = Store.Get(tolvane10);
-        migisitahikidasiaketa1 = Store.Get(tolvane11);
-        tabledonatumita1 = Store.Get(tolvane12);
-        reizoukoaketa1 = Store.Get(tolvane13);
-        toiletdooraketa1 = Store.Get(tolvane14);
-        toiletpaperhintmita1 = Store.Get(tolvane15);
-        mattoyoketa1 = Store.Get(tolvane16);
-        datuisitutokeimita1 = Store.Get(tolvane17);
-        reitoukohintmita1 = Store.Get(tolvane18);
-        yokusituhintmita1 = Store.Get(tolvane19);
-        closetaketa1 = Store.Get(tolvane20);
-        kitchentanahidarihintmita1 = Store.Get(tolvane21);
-        kitchentanamigihintmita1 = Store.Get(tolvane22);
-        getabakohintmita1 = Store.Get(tolvane23);
-        genkanehidariuehintmita1 = Store.Get(tolvane24);
-        genkanehidarisitahintmita1 = Store.Get(tolvane25);
-        genkanemigiuehintmita1 = Store.Get(tolvane26);
-        genkanemigisitahintmita1 = Store.Get(tolvane27);
-        calendarhintmita1 = Store.Get(tolvane28);
-        tvhintmita1 = Store.Get(tolvane29);
+        var codes = Enumerable.Range(1, SaveKeys.All.Count - 1).Select(key => (key, code: Store.Get(SaveKeys.All[key]))).ToList();
+        foreach (var (key, code) in codes) Slots[key].Mirror(code);
         if (!continuing) return;
-
-        RestoreItem(syasin, syasinaikon1);
-        RestoreItem(sattyuuzai, sattyuuzaiaikon1);
-        RestoreItem(coffeepot, coffeepotaikon1);
-        RestoreItem(doorhandle, doorhandleaikon1);
-        RestoreItem(ondokei, ondokeiaikon1);
-        RestoreItem(souzidougu, souzidouguaikon1);
-        RestoreItem(isu, isuaikon1);
-        RestoreItem(musimegane, musimeganeaikon1);
-        RestoreItem(rimokon, rimokonaikon1);
-        RestoreItem(kagi, kagiaikon1);
-
-        migisitahikidasiaketa = migisitahikidasiaketa1 == 1;
-        tabledonatumita = tabledonatumita1 == 1;
-        reizoukoaketa = reizoukoaketa1 == 1;
-        toiletdooraketa = toiletdooraketa1 == 1;
-        toiletpaperhintmita = toiletpaperhintmita1 == 1;
-        mattoyoketa = mattoyoketa1 == 1;
-        datuisitutokeimita = datuisitutokeimita1 == 1;
-        reitoukohintmita = reitoukohintmita1 == 1;
-        yokusituhintmita = yokusituhintmita1 == 1;
-        closetaketa = closetaketa1 == 1;
-        kitchentanahidarihintmita = kitchentanahidarihintmita1 == 1;
-        kitchentanamigihintmita = kitchentanamigihintmita1 == 1;
-        getabakohintmita = getabakohintmita1 == 1;
-        genkanehidariuehintmita = genkanehidariuehintmita1 == 1;
-        genkanehidarisitahintmita = genkanehidarisitahintmita1 == 1;
-        genkanemigiuehintmita = genkanemigiuehintmita1 == 1;
-        genkanemigisitahintmita = genkanemigisitahintmita1 == 1;
-        calendarhintmita = calendarhintmita1 == 1;
-        tvhintmita = tvhintmita1 == 1;
+        foreach (var (key, code) in codes) Slots[key].Restore(code);
     }
 
     /// <summary>1 shows the icon, 2 the used marker (for the key, 2 means nothing); any other code shows nothing.</summary>

@@ -6,7 +6,7 @@ namespace ApartmentEscape;
 public sealed class startscript : Controller
 {
     /// <summary>Whether the game screen is to continue from the save; the only value the title hands on.</summary>
-    internal static bool tudukikarahajimeru;
+    internal const string tudukikarahajimeru = nameof(tudukikarahajimeru);
 
     readonly string tolvanesavedatearuka = tolvanehomescript.savedate1();
     int tolvanesave1;
@@ -17,7 +17,7 @@ public sealed class startscript : Controller
     View othercopynote = null!;
     Clip botanoto = null!;
 
-    public static bool gettudukikara() => tudukikarahajimeru;
+    public static bool gettudukikara(ClassLevel values) => values.Get<bool>(tudukikarahajimeru);
 
     protected internal override void OnCreate()
     {
@@ -41,7 +41,7 @@ public sealed class startscript : Controller
     {
         Play(botanoto);
         uwagaki.Show();
-        tudukikarahajimeru = continuing;
+        ClassLevel.Set(tudukikarahajimeru, continuing);
         Start(gameniikou());
     }
 

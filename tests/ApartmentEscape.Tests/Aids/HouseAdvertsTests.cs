@@ -43,19 +43,10 @@ public sealed class HouseAdvertsTests
     public void SettingsComeFromTheEnvironmentAndUnreadableOnesKeepTheirDefaults(string delay, string fail, double loadDelay, bool fails, int warnings)
     {
         var warned = new List<string>();
-        try
-        {
-            Environment.SetEnvironmentVariable(HouseAdvertSettings.DelayVariable, delay);
-            Environment.SetEnvironmentVariable(HouseAdvertSettings.FailVariable, fail);
-            var settings = HouseAdvertSettings.FromEnvironment(warned.Add);
-            Assert.Equal((loadDelay, fails), (settings.LoadDelay, settings.Fail));
-            Assert.Equal(warnings, warned.Count);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(HouseAdvertSettings.DelayVariable, null);
-            Environment.SetEnvironmentVariable(HouseAdvertSettings.FailVariable, null);
-        }
+        var environment = new Variables(new() { [HouseAdvertSettings.DelayVariable] = delay, [HouseAdvertSettings.FailVariable] = fail });
+        var settings = HouseAdvertSettings.FromEnvironment(environment, warned.Add);
+        Assert.Equal((loadDelay, fails), (settings.LoadDelay, settings.Fail));
+        Assert.Equal(warnings, warned.Count);
     }
 
     [Fact]
@@ -163,5 +154,10 @@ public sealed class HouseAdvertsTests
                 ad.Destroy();
             }
         }
+    }
+
+    sealed class Variables(Dictionary<string, string> values) : IVariables
+    {
+        public string? Get(string name) => values.GetValueOrDefault(name);
     }
 }

@@ -113,7 +113,6 @@ public sealed class LayoutTests
     [Fact]
     public void The_game_screen_can_be_cut_into_its_areas_but_not_the_title_or_the_clear_screen_over_it()
     {
-        GameCatalog.ResetClassLevel();
         var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
         Assert.False(Layout.Divides(engine.Screen!));
         engine.Open("gamegamen");
@@ -125,7 +124,6 @@ public sealed class LayoutTests
     [Fact]
     public void The_arrow_keys_go_by_where_the_spots_show()
     {
-        GameCatalog.ResetClassLevel();
         var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
         engine.Open("gamegamen");
         var screen = engine.Screen!;
@@ -172,7 +170,6 @@ public sealed class LayoutTests
     [Fact]
     public void A_snapshot_of_a_wide_window_is_the_window_each_region_in_its_place()
     {
-        GameCatalog.ResetClassLevel();
         var engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), adverts: Headless.HouseAdverts());
         engine.Open("gamegamen");
         // The banner loads.

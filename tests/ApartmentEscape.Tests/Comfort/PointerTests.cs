@@ -57,7 +57,6 @@ public sealed class PointerTests
         try
         {
             using var art = new SvgArt(Game.ContentRoot);
-            GameCatalog.ResetClassLevel();
             var engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), host: new DeskControls(new Volumes(folder, TextWriter.Null), art));
             engine.Open("gamegamen");
             for (var i = 0; i < 45; i++) engine.RunFrame(1.0 / 30);

@@ -17,7 +17,7 @@ public sealed class ContentChecks
 
     internal static Screen Load(string name)
     {
-        var engine = new Platform.Engine(new EngineServices(Game.ContentRoot, GameCatalog.Controllers, new MemoryStore(), Log: new SilentLog()));
+        var engine = new Platform.Engine(new EngineServices(ContentFolder.At(Game.ContentRoot), GameCatalog.Controllers, new MemoryStore(), Log: new SilentLog()));
         engine.Open(name);
         return engine.Screen!;
     }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Engine;
@@ -21,5 +22,34 @@ public sealed class RestoreTests
             """);
         var failure = Game.Play(script, data);
         Assert.True(failure == null, failure);
+    }
+
+    /// <summary>The title hands "continue" to its own game only: a new game started beside it stays new.</summary>
+    [Fact]
+    public void A_game_continued_beside_a_new_one_leaves_the_new_one_new()
+    {
+        var save = new MemoryStore();
+        save.Set(SaveKeys.Marker, 2);
+        save.Set("saved20", 1);
+        var continued = GameStart.Open(Game.ContentRoot, save);
+        var fresh = GameStart.Open(Game.ContentRoot, save);
+        Tap(continued, "loadbotan");
+        Tap(fresh, "newgamebotan");
+        for (var i = 0; i < 30; i++)
+            foreach (var engine in (Platform.Engine[])[continued, fresh]) engine.RunFrame(1.0 / Design.FramesPerSecond);
+
+        Assert.Equal((true, false), (ClosetOpened(continued), ClosetOpened(fresh)));
+    }
+
+    static void Tap(Platform.Engine engine, string name)
+    {
+        var (x, y) = engine.Screen!.Find(name)!.Rect.Centre;
+        engine.Tap(x, y);
+    }
+
+    static bool ClosetOpened(Platform.Engine engine)
+    {
+        Assert.Equal(GameCatalog.GameScreen, engine.Screen!.Name);
+        return (bool)engine.Screen.Controller.GetType().GetField("closetaketa", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(engine.Screen.Controller)!;
     }
 }

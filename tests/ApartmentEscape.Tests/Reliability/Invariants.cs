@@ -109,7 +109,7 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
     /// <summary>A continued game holds exactly what its save mirrors read from the stored settings, by their codes.</summary>
     static Broken? Restored(Screen now, ScreenShape shape)
     {
-        if (now.Name != GameCatalog.GameScreen || !startscript.gettudukikara()) return null;
+        if (now.Name != GameCatalog.GameScreen || !startscript.gettudukikara(now.Engine.ClassLevel)) return null;
         foreach (var (name, rank) in shape.Ranks(now.Controller))
         {
             var code = shape.Mirror(now.Controller, name);
@@ -136,7 +136,7 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
     ScreenShape Shape(Screen now)
     {
         if (!shapes.TryGetValue(now.Name, out var shape))
-            shapes[now.Name] = shape = new ScreenShape(ScreenLoader.Load(contentRoot, now.Name), now.Controller.GetType());
+            shapes[now.Name] = shape = new ScreenShape(ScreenLoader.Load(ContentFolder.At(contentRoot), now.Name), now.Controller.GetType());
         return shape;
     }
 

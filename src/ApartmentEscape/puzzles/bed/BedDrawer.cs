@@ -46,23 +46,16 @@ public sealed partial class tolvanehomescript
     public void ue1modorutap() => DialBack(BedhikidasiLock, ue1);
     public void ue2modorutap() => DialBack(BedhikidasiLock, ue2);
 
-    IEnumerator<Wait> bedhikidasihiraku()
-    {
-        yield return Wait.Seconds(0.5);
-        Play(itemgetnado);
-        syasin.Use();
-        yield return Wait.Seconds(1.3);
-        bedhikidasinyuryoku.Hide();
-        yield return Wait.Seconds(1.3);
-        Play(hikidasioto);
-        bedhikidasiup.Hide();
-        bedhikidasiopenitemari.Show();
-        yield return Wait.Seconds(1.5);
-        Play(itemgetnado);
-        bedhikidasiopenitemari.Hide();
-        bedhikidasiopenitemnasi.Show();
-        sattyuuzaiget.Show();
-    }
+    /// <summary>The shared opening, the photo spent with the first jingle; the insecticide's popup comes without the overlay.</summary>
+    IEnumerator<Wait> bedhikidasihiraku() => Opening(bedhikidasinyuryoku,
+        () => SlideOut(bedhikidasiup, bedhikidasiopenitemari),
+        () =>
+        {
+            bedhikidasiopenitemari.Hide();
+            bedhikidasiopenitemnasi.Show();
+            sattyuuzaiget.Show();
+        },
+        first: syasin.Use);
 
     /// <summary>Both panels open from the drawer close-up, so one back button closes either and blanks every input.</summary>
     public void bedhikidasiupnimodoru()

@@ -7,26 +7,16 @@ public sealed class Screen
     readonly Dictionary<string, View> byName = new(StringComparer.Ordinal);
     readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
 
-    internal Screen(ScreenDefinition definition, string contentRoot, Engine engine)
+    internal Screen(ScreenDefinition definition, IContent content, Engine engine)
     {
         Name = definition.Name;
         Engine = engine;
         Music = new Music(engine);
         MusicPath = definition.Music;
-        foreach (var (name, path, source) in definition.Clips)
-        {
-            if (!File.Exists(Path.Combine(contentRoot, path)))
-                throw new ContentException(source, $"sound \"{name}\": file content/{path} does not exist");
-            if (Wav.Fault(Path.Combine(contentRoot, path)) is { } fault)
-                throw new ContentException(source, $"sound \"{name}\": file content/{path} cannot be played: {fault}");
+        foreach (var (name, path, _) in definition.Clips)
             clips[name] = new Clip(name, path);
-        }
-        if (MusicPath != null && !File.Exists(Path.Combine(contentRoot, MusicPath)))
-            throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} does not exist");
-        if (MusicPath != null && Wav.Fault(Path.Combine(contentRoot, MusicPath)) is { } musicFault)
-            throw new ContentException(definition.ControllerSource, $"music: file content/{MusicPath} cannot be played: {musicFault}");
 
-        var builder = new ViewBuilder(this, contentRoot);
+        var builder = new ViewBuilder(this, content);
         foreach (var layer in definition.Layers)
             foreach (var part in definition.Parts.Where(p => p.Layer == layer))
                 foreach (var def in part.Objects)

@@ -59,3 +59,17 @@ public interface IStore
     /// <summary>Another copy of the game holds the store, so every commit of this one is refused.</summary>
     bool HeldElsewhere => false;
 }
+
+/// <summary>The settings the host reads from its environment, by name; null when one is not set.</summary>
+public interface IVariables
+{
+    string? Get(string name);
+}
+
+/// <summary>A host that sets nothing: every setting keeps its default.</summary>
+public sealed class NoVariables : IVariables
+{
+    public static readonly NoVariables Instance = new();
+
+    public string? Get(string name) => null;
+}

@@ -10,11 +10,11 @@ namespace ApartmentEscape.Platform;
 internal static class Wav
 {
     /// <summary>Null when the file is a playable WAV, else what is wrong with it.</summary>
-    public static string? Fault(string path)
+    public static string? Fault(IContent content, string path)
     {
         try
         {
-            using var file = new MemoryStream(ContentFiles.Read(path));
+            using var file = new MemoryStream(content.Read(path));
             var length = file.Length;
             Span<byte> header = stackalloc byte[12];
             if (file.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12) return "it is too short for a WAV";

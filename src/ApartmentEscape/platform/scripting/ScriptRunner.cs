@@ -20,15 +20,16 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     public required Keyboard Keyboard { get; init; }
 
     /// <summary>
-    /// Runs the script; returns null when every line held, else "FILE:LINE: what differed". A game
-    /// that quits (a <c>quit</c> line answered) ends the run there, as passed.
+    /// Runs the script's lines, as read from the file; returns null when every line held, else
+    /// "FILE:LINE: what differed". A game that quits (a <c>quit</c> line answered) ends the run
+    /// there, as passed.
     /// </summary>
-    public string? Run(string file, out int lines)
+    public string? Run(string file, IEnumerable<string> script, out int lines)
     {
         lines = 0;
         engine = start();
         var number = 0;
-        foreach (var raw in ScriptFile.Lines(file))
+        foreach (var raw in script)
         {
             number++;
             var line = raw.Split('#')[0].Trim();

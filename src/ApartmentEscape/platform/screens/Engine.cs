@@ -1,14 +1,18 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+
 namespace ApartmentEscape.Platform;
 
 /// <summary>What the engine is given by its host.</summary>
 public sealed record EngineServices(
-    string ContentRoot,
+    IContent Content,
     IReadOnlyDictionary<string, Func<Controller>> Controllers,
     IStore Store,
     IAudioOut? Audio = null,
     IAdvertService? Adverts = null,
     IDebugLog? Log = null,
-    IHostControls? Host = null);
+    IHostControls? Host = null,
+    IVariables? Variables = null);
 
 /// <summary>
 /// The screen engine: loads screens by name, runs the frame loop (taps, advert events, tick,
@@ -16,9 +20,10 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine
 {
-    // Screen files are read once per process: the content check, each start and each return to a
-    // screen share what was read, so changing screens never waits for the files again.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Root, string Name), ScreenDefinition> definitions = new();
+    // Screen files are read once per content: the content check, each start and each return to a
+    // screen share what was read from the one content their host hands in, so changing screens
+    // never waits for the files again.
+    static readonly ConditionalWeakTable<IContent, ConcurrentDictionary<string, ScreenDefinition>> definitions = new();
     readonly Queue<(float X, float Y)> taps = new();
     readonly List<string> played = [];
     string? pendingScreen;
@@ -37,10 +42,14 @@ public sealed class Engine
     public IAudioOut Audio { get; }
     public IAdvertService Adverts { get; }
     public IDebugLog Log { get; }
+    public IVariables Variables => Services.Variables ?? NoVariables.Instance;
 
     /// <summary>Who is offered a tap or key first; every input goes through it.</summary>
     public TapRouter Router { get; }
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>What the controller classes keep from screen to screen in this game.</summary>
+    public ClassLevel ClassLevel { get; } = new();
     public Screen? Screen { get; private set; }
     public long Frame { get; private set; }
 
@@ -50,7 +59,7 @@ public sealed class Engine
     public void ClearPlayed() => played.Clear();
 
     /// <summary>Loads and binds a screen without running it, so a content fault shows before any window opens.</summary>
-    public Screen Check(string screenName) => new(Definition(screenName), Services.ContentRoot, this);
+    public Screen Check(string screenName) => new(Definition(screenName), Services.Content, this);
 
     public void Open(string screenName) => Switch(screenName);
 
@@ -146,7 +155,7 @@ public sealed class Engine
     internal void PlayClip(Clip clip)
     {
         played.Add(clip.Name);
-        Audio.Play(Path.Combine(Services.ContentRoot, clip.Path));
+        Audio.Play(Path.Combine(Services.Content.Root, clip.Path));
     }
 
     internal void StartSequence(IEnumerator<Wait> sequence) => Screen!.Sequences.Start(sequence, Frame);
@@ -169,9 +178,9 @@ public sealed class Engine
             Screen.Sequences.Clear();
             foreach (var controller in Screen.Controllers) controller.OnEnd();
         }
-        var screen = new Screen(Definition(name), Services.ContentRoot, this);
+        var screen = new Screen(Definition(name), Services.Content, this);
         Screen = screen;
-        Audio.SetMusic(screen.MusicPath == null ? null : Path.Combine(Services.ContentRoot, screen.MusicPath));
+        Audio.SetMusic(screen.MusicPath == null ? null : Path.Combine(Services.Content.Root, screen.MusicPath));
         if (screen.MusicPath != null) screen.Music.Start();
         foreach (var controller in screen.Controllers) controller.OnCreate();
         foreach (var controller in screen.Controllers) controller.OnStart();
@@ -181,9 +190,9 @@ public sealed class Engine
 
     ScreenDefinition Definition(string name)
     {
-        var key = (Path.GetFullPath(Services.ContentRoot), name);
-        if (!definitions.TryGetValue(key, out var def))
-            definitions[key] = def = ScreenLoader.Load(Services.ContentRoot, name);
+        var read = definitions.GetValue(Services.Content, _ => new(StringComparer.Ordinal));
+        if (!read.TryGetValue(name, out var def))
+            read[name] = def = ScreenLoader.Load(Services.Content, name);
         return def;
     }
 }

@@ -22,6 +22,8 @@ public abstract class Controller
     protected DisplaySettings Display => E.Display;
     protected IStore Store => E.Store;
     protected IAdvertService Adverts => E.Adverts;
+    protected ClassLevel ClassLevel => E.ClassLevel;
+    protected IVariables Variables => E.Variables;
 
     protected void Play(Clip clip) => E.PlayClip(clip);
 

@@ -1,7 +1,7 @@
 namespace ApartmentEscape.Platform;
 
 /// <summary>Makes view objects from their definitions, expanding repeated faces.</summary>
-internal sealed class ViewBuilder(Screen screen, string contentRoot)
+internal sealed class ViewBuilder(Screen screen, IContent content)
 {
     public void Build(ObjectDef def, View? parent, List<View>? roots)
     {
@@ -32,7 +32,7 @@ internal sealed class ViewBuilder(Screen screen, string contentRoot)
         if (path == null) return null;
         if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
             throw new ContentException(source, $"picture \"{path}\" must be a path inside content/art");
-        if (!File.Exists(Path.Combine(contentRoot, "art", path)))
+        if (!content.Exists($"art/{path}"))
             throw new ContentException(source, $"picture content/art/{path} does not exist");
         return new SvgPicture(path, args.Any(a => a.Value.Contains(VersionArg, StringComparison.Ordinal))
             ? args.Select(a => KeyValuePair.Create(a.Key, a.Value.Replace(VersionArg, GameVersion.Text, StringComparison.Ordinal))).ToList()

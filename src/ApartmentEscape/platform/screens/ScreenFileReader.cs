@@ -9,7 +9,7 @@ namespace ApartmentEscape.Platform;
 /// Reads the values of one YAML file of a screen; every fault it finds names the file, relative to
 /// the content folder, and the line.
 /// </summary>
-internal sealed class ScreenFileReader(string contentRoot, string file)
+internal sealed class ScreenFileReader(IContent content, string file)
 {
     // Far deeper than any screen is nested.
     const int MaxDepth = 64;
@@ -19,7 +19,7 @@ internal sealed class ScreenFileReader(string contentRoot, string file)
 
     public string FilePath => file;
 
-    string Relative => Path.Combine("content", Path.GetRelativePath(contentRoot, file)).Replace('\\', '/');
+    string Relative => "content/" + file;
 
     /// <summary>The file as a whole, for a fault of no one line.</summary>
     public Source WholeFile => new(Relative, 0);
@@ -31,7 +31,7 @@ internal sealed class ScreenFileReader(string contentRoot, string file)
         string text;
         try
         {
-            using var reader = new StreamReader(new MemoryStream(ContentFiles.Read(file)));
+            using var reader = new StreamReader(new MemoryStream(content.Read(file)));
             text = reader.ReadToEnd();
         }
         catch (IOException e)

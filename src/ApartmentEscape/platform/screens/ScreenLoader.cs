@@ -3,11 +3,11 @@ namespace ApartmentEscape.Platform;
 /// <summary>Reads a screen folder: <c>screen.yaml</c> plus one file per area.</summary>
 internal static class ScreenLoader
 {
-    public static ScreenDefinition Load(string contentRoot, string screenName)
+    public static ScreenDefinition Load(IContent content, string screenName)
     {
-        var folder = Path.Combine(contentRoot, "screens", screenName);
-        var main = new ScreenFileReader(contentRoot, Path.Combine(folder, "screen.yaml"));
-        if (!File.Exists(main.FilePath))
+        var folder = $"screens/{screenName}";
+        var main = new ScreenFileReader(content, $"{folder}/screen.yaml");
+        if (!content.Exists(main.FilePath))
             throw new ContentException(main.WholeFile, $"screen \"{screenName}\" has no screen.yaml");
 
         var head = main.Parse();
@@ -25,10 +25,10 @@ internal static class ScreenLoader
 
         var parts = new List<LayerPart>();
         var attachments = new List<Attachment>();
-        var areaFiles = Directory.GetFiles(folder, "*.yaml").Where(f => Path.GetFileName(f) != "screen.yaml").Order(StringComparer.Ordinal);
-        foreach (var path in areaFiles)
+        var areaFiles = content.Files(folder).Where(f => f.EndsWith(".yaml", StringComparison.Ordinal) && f != "screen.yaml").Order(StringComparer.Ordinal);
+        foreach (var name in areaFiles)
         {
-            var file = new ScreenFileReader(contentRoot, path);
+            var file = new ScreenFileReader(content, $"{folder}/{name}");
             foreach (var (k, v) in file.Parse().Children)
             {
                 var key = file.Text(k);
@@ -43,6 +43,23 @@ internal static class ScreenLoader
                     throw new ContentException(file.At(k), $"unknown layer \"{key}\" (layers: {string.Join(", ", layers)})");
             }
         }
+        CheckSounds(content, clips, music, headSource);
         return new ScreenDefinition(screenName, controller, headSource, music, clips, layers, parts, attachments) { Components = components };
+    }
+
+    /// <summary>Every clip and the music must be a playable WAV; checked once, with the screen files, not at every screen change.</summary>
+    static void CheckSounds(IContent content, IEnumerable<(string Name, string Path, Source Source)> clips, string? music, Source musicSource)
+    {
+        foreach (var (name, path, source) in clips)
+        {
+            if (!content.Exists(path))
+                throw new ContentException(source, $"sound \"{name}\": file content/{path} does not exist");
+            if (Wav.Fault(content, path) is { } fault)
+                throw new ContentException(source, $"sound \"{name}\": file content/{path} cannot be played: {fault}");
+        }
+        if (music != null && !content.Exists(music))
+            throw new ContentException(musicSource, $"music: file content/{music} does not exist");
+        if (music != null && Wav.Fault(content, music) is { } musicFault)
+            throw new ContentException(musicSource, $"music: file content/{music} cannot be played: {musicFault}");
     }
 }

@@ -51,3 +51,9 @@ public static class ScriptFile
         return [.. lines];
     }
 }
+
+public static class ScriptFiles
+{
+    /// <summary>Runs the script file's lines; see <see cref="ScriptRunner.Run(string, IEnumerable{string}, out int)"/>.</summary>
+    public static string? Run(this ScriptRunner runner, string file, out int lines) => runner.Run(file, ScriptFile.Lines(file), out lines);
+}

@@ -8,16 +8,16 @@ public sealed record HouseAdvertSettings(double LoadDelay = 1.5, bool Fail = fal
     public const string DelayVariable = "APARTMENT_ESCAPE_AD_DELAY";
     public const string FailVariable = "APARTMENT_ESCAPE_AD_FAIL";
 
-    /// <summary>The settings from the environment; a value that cannot be read is reported and its default kept.</summary>
-    public static HouseAdvertSettings FromEnvironment(Action<string> warn)
+    /// <summary>The settings from the host's environment; a value that cannot be read is reported and its default kept.</summary>
+    public static HouseAdvertSettings FromEnvironment(IVariables variables, Action<string> warn)
     {
         var settings = new HouseAdvertSettings();
-        if (Environment.GetEnvironmentVariable(DelayVariable) is { Length: > 0 } delay)
+        if (variables.Get(DelayVariable) is { Length: > 0 } delay)
         {
             if (ParseDelay(delay) is { } seconds) settings = settings with { LoadDelay = seconds };
             else warn($"{DelayVariable}=\"{delay}\" is not a number of seconds from 0 to 600; using {settings.LoadDelay}");
         }
-        if (Environment.GetEnvironmentVariable(FailVariable) is { Length: > 0 } fail)
+        if (variables.Get(FailVariable) is { Length: > 0 } fail)
         {
             if (fail is "1" or "true" or "yes") settings = settings with { Fail = true };
             else if (fail is not ("0" or "false" or "no")) warn($"{FailVariable}=\"{fail}\" is not 1 or 0; adverts will load");

@@ -18,7 +18,7 @@ using var art = new SvgArt(content);
 using var compositor = new Compositor(art, Layout.For(width, height).ComposeScale);
 var screens = GameCatalog.Screens.Select(name =>
 {
-    var engine = new Engine(new EngineServices(content, GameCatalog.Controllers, new MemoryStore()));
+    var engine = new Engine(new EngineServices(ContentFolder.At(content), GameCatalog.Controllers, new MemoryStore()));
     engine.Open(name);
     return engine.Screen!;
 }).ToList();

@@ -27,7 +27,7 @@ internal sealed unsafe partial class GameWindow
         float mx, my;
         SDL_GetMouseState(&mx, &my);
         var (x, y) = ToDesign(mx, my);
-        cursors.Show(game.Router.Acts(x, y));
+        cursors.Show(game.Router.Acts(x, y) || controls.NotesAct(game, x, y));
     }
 
     void Handle(Engine game, in SDL_Event e)
@@ -53,6 +53,12 @@ internal sealed unsafe partial class GameWindow
                     SetFullScreen(!fullScreen);
                     break;
                 }
+                if (KeyboardInput.Note(e.key) is { } take)
+                {
+                    input.Note(game, take);
+                    frames.MarksChanged();
+                    break;
+                }
                 if (keys.Read(e.key, controls) is { } key)
                 {
                     input.Key(game, key);
@@ -64,6 +70,10 @@ internal sealed unsafe partial class GameWindow
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
                 pad.Removed(e.gdevice.which);
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN when GamepadInput.Note(e.gbutton) is { } snap:
+                input.Note(game, snap);
+                frames.MarksChanged();
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
                 foreach (var button in pad.Button(e.gbutton))

@@ -56,7 +56,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         SDL_SetWindowMinimumSize(window, WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // A content fault ends the program before the window is ever shown.
         var screens = checking.GetAwaiter().GetResult();
-        controls = new DeskControls(new Volumes(data), art);
+        controls = new DeskControls(new Volumes(data), art, new NoteStore(data));
         compositor = new Compositor(art, Layout.For(presenter.OutputSize.W, presenter.OutputSize.H, wide: false).ComposeScale);
         frames = new WindowFrames(compositor, presenter, screens, controls);
         // The title's pictures are rasterised while the renderer warms up and the game loads.

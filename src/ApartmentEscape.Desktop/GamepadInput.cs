@@ -67,6 +67,14 @@ internal sealed unsafe partial class GamepadInput : IDisposable
     }
 
     /// <summary>A button went down or up; returns the presses it makes (none for a release or a button of no use).</summary>
+    /// <summary>The notes' pad buttons, pressed: Y (the north button) takes a note (true), X (the west one) opens or closes the list (false).</summary>
+    public static bool? Note(in SDL_GamepadButtonEvent e) => (SDL_GamepadButton)e.button switch
+    {
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH => true,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST => false,
+        _ => null,
+    };
+
     public List<PadButton> Button(in SDL_GamepadButtonEvent e)
     {
         if (!pads.TryGetValue(e.which, out var held) || !Buttons.TryGetValue((SDL_GamepadButton)e.button, out var button)) return [];

@@ -41,6 +41,11 @@ internal sealed class KeyboardInput
         return key;
     }
 
+    /// <summary>The notes' keys: C takes a note (true), N opens or closes the list (false); with no Ctrl, Alt or the system key held.</summary>
+    public static bool? Note(in SDL_KeyboardEvent e) =>
+        !e.down || e.repeat || (e.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) != 0 ? null
+        : e.key == SDL_Keycode.SDLK_C ? true : e.key == SDL_Keycode.SDLK_N ? false : null;
+
     static bool IsEnter(SDL_Keycode key) => key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER;
 
     Key? Space(in SDL_KeyboardEvent e, DeskControls controls)

@@ -81,19 +81,28 @@ internal sealed class Compositor : IDisposable
         public (byte R, byte G, byte B, byte A) Colour => (Byte(R), Byte(G), Byte(B), Byte(A));
     }
 
-    public void Resize(float scale)
+    /// <summary>Design units composed below the design: the floor of a wide window's column, where the notes show.</summary>
+    public float Below { get; private set; }
+
+    public void Resize(float scale, float below = 0)
     {
-        if (Scale == scale && Bitmap != null) return;
+        if (Scale == scale && Below == below && Bitmap != null) return;
+        // When only the notes' floor changes, the rasters at this scale stay good.
+        var rescaled = Scale != scale || Bitmap == null;
         Scale = scale;
+        Below = below;
         canvas?.Dispose();
         Bitmap?.Dispose();
         DropBeneath();
-        art.ForgetRasters();
-        art.SetScale(scale);
-        Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height), SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (rescaled)
+        {
+            art.ForgetRasters();
+            art.SetScale(scale);
+        }
+        Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height + below), SKColorType.Rgba8888, SKAlphaType.Premul));
         canvas = new SKCanvas(Bitmap);
         // The pictures foreseen at the old size are wanted at the new one, a fade's included (the window foresees none while it fades).
-        if (foreseen is var (screen, others)) Foresee(screen, others);
+        if (rescaled && foreseen is var (screen, others)) Foresee(screen, others);
     }
 
     int Pixels(float design) => Math.Max(1, (int)MathF.Round(design * Scale));
@@ -403,7 +412,40 @@ internal sealed class Compositor : IDisposable
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
-    public void WritePng(string path) => WritePng(path, Bitmap);
+    public void WritePng(string path)
+    {
+        if (Below == 0)
+        {
+            WritePng(path, Bitmap);
+            return;
+        }
+        using var design = new SKBitmap();
+        Bitmap.ExtractSubset(design, new SKRectI(0, 0, Bitmap.Width, Pixels(Design.Height)));
+        WritePng(path, design);
+    }
+
+    /// <summary>
+    /// What the room area shows now, the picture alone: the screen's objects without the
+    /// window's marks, the adverts or the banners, at a note's size. The composed picture is left
+    /// without its marks: the caller has it composed again.
+    /// </summary>
+    public SKBitmap Photograph(Screen screen)
+    {
+        DropBeneath();
+        var c = canvas!;
+        c.Clear(Backdrop);
+        screen.ForEachShown(view => DrawView(c, view));
+        c.Flush();
+        var room = Layout.Room;
+        var photo = new SKBitmap(new SKImageInfo(NoteStore.Width, NoteStore.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var p = new SKCanvas(photo))
+        using (var image = SKImage.FromBitmap(Bitmap))
+        {
+            p.Clear(Backdrop);
+            p.DrawImage(image, new SKRect(room.X * Scale, room.Y * Scale, (room.X + room.W) * Scale, (room.Y + room.H) * Scale), new SKRect(0, 0, NoteStore.Width, NoteStore.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        return photo;
+    }
 
     /// <summary>
     /// Writes the picture as a window of that layout shows it: the floor around the picture, the
@@ -422,8 +464,9 @@ internal sealed class Compositor : IDisposable
             using var image = SKImage.FromBitmap(Bitmap);
             // The layout's pixels of the composed picture, should it have been composed at another scale since.
             var k = Scale / layout.ComposeScale;
-            foreach (var region in layout.Regions)
+            foreach (var region in layout.Drawn)
             {
+                if (region.Design.Y + region.Design.H > Design.Height + Below) continue;
                 var (from, to) = (layout.Source(region), region.Window);
                 c.DrawImage(image, new SKRect(from.X * k, from.Y * k, (from.X + from.W) * k, (from.Y + from.H) * k), new SKRect(to.X, to.Y, to.X + to.W, to.Y + to.H), new SKSamplingOptions(SKFilterMode.Linear));
             }

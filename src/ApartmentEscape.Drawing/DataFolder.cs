@@ -21,7 +21,7 @@ public sealed class DataFolder
     const string TempMark = ".tmp";
     // The game's own temporary names, and only those: a file of its own, the mark, the writer's
     // process and a random number (or the mark alone, as older copies of the game wrote it).
-    static readonly Regex Leftover = new(@"^(settings|window|volume)\.json\.tmp(-[0-9]+-[0-9a-f]{8})?$", RegexOptions.CultureInvariant);
+    static readonly Regex Leftover = new(@"^((settings|window|volume|notes)\.json|note-[0-9]+\.png)\.tmp(-[0-9]+-[0-9a-f]{8})?$", RegexOptions.CultureInvariant);
     // A file another program holds for a moment (a backup, a sync client) is tried again for this long.
     const int ReadTries = 10;
     static readonly TimeSpan ReadPause = TimeSpan.FromMilliseconds(50);

@@ -6,11 +6,11 @@ namespace ApartmentEscape.Drawing;
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
 /// held), the volume panel (a menu button), the question asked before the window closes (or the
-/// title's quit button, which closes it as the window's close button does), and the
-/// pressed look of whatever a tap hit. Their buttons are authored pictures that take no
+/// title's quit button, which closes it as the window's close button does), the notes (the camera
+/// and notes buttons, the strip of a wide window's column), and the pressed look of whatever a tap hit. Their buttons are authored pictures that take no
 /// operation, so the game's logic never sees them; the window draws what they show.
 /// </summary>
-internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
+internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStore? notes = null) : IHostControls
 {
     const string OutlineButton = GameCatalog.OutlineButton, VolumeButton = GameCatalog.VolumeButton;
 
@@ -29,7 +29,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool PanelOpen => panel.Open;
 
-    public bool Modal => PanelOpen;
+    public bool Modal => PanelOpen || NotesOpen;
 
     public bool Owns(View view) => GameCatalog.IsHostButton(view) || QuitQuestion.Owns(view);
 
@@ -44,9 +44,16 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
             panel.Tap(x, y);
             return true;
         }
+        if (TakeNotesTap(engine, x, y)) return true;
         Pressed.Press(engine, x, y);
         switch (engine.HitTest(x, y)?.Name)
         {
+            case GameCatalog.CameraButton:
+                TakeNote(engine);
+                return true;
+            case GameCatalog.NotesButton:
+                notesPanel.ShowList();
+                return true;
             case OutlineButton:
                 OutlinesOn = !OutlinesOn;
                 return true;
@@ -57,13 +64,18 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
                 AskToClose(engine);
                 return true;
             default:
-                return false;
+                return AskBeforeNewGame(engine, x, y);
         }
     }
 
     public bool TakeKey(Engine engine, Key key)
     {
         if (QuitQuestion.TakeKey(engine, key)) return true;
+        if (notesPanel.Open)
+        {
+            notesPanel.Press(key);
+            return true;
+        }
         if (!panel.Open) return false;
         panel.Press(key);
         return true;
@@ -72,6 +84,11 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     /// <summary>Start opens the volume panel when its menu button could be clicked, and closes it when open (the router offers it only when no advert covers the screen).</summary>
     public void TakeStart(Engine engine)
     {
+        if (notesPanel.Open)
+        {
+            notesPanel.Press(Key.Escape);
+            return;
+        }
         if (panel.Open)
         {
             panel.Press(Key.Escape);
@@ -86,6 +103,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     public void AskToClose(Engine engine)
     {
         if (panel.Open) panel.Press(Key.Escape);
+        while (notesPanel.Open) notesPanel.Close();
         QuitQuestion.Ask(engine);
     }
 
@@ -96,7 +114,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     public (byte R, byte G, byte B, byte A) WindowCover(Screen screen)
     {
         var cover = Compositor.WindowCover(screen);
-        if (!panel.Open) return cover;
+        if (!panel.Open && !notesPanel.Open) return cover;
         var c = VolumePanel.Dim;
         return new Compositor.CoverMix(cover.R / 255f, cover.G / 255f, cover.B / 255f, cover.A / 255f).Over((c.Red, c.Green, c.Blue, c.Alpha)).Colour;
     }
@@ -104,13 +122,15 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>
     public void Draw(SKCanvas canvas, float scale, Screen screen)
     {
+        DrawNotes(canvas, scale, screen);
         Pressed.Draw(canvas, scale, screen.Engine, art);
         var focus = Keyboard.Focus;
         // The focus keeps every spot in its order, so Tab's path does not shift as the game goes on;
         // the outlines show only where a tap would change something now.
-        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen).Where(s => s.ReactsNow || Owns(s)));
+        if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen).Where(s => s.ReactsNow || Owns(s)).Concat(NotesButtons(screen)));
         if (OutlinesOn && screen.Find(OutlineButton) is { IsShown: true } button) SpotOutlines.Lit(canvas, scale, button.Rect);
-        if (focus.Visible && !panel.Open && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
+        if (focus.Visible && !Modal && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
         if (panel.Open) panel.Draw(canvas, scale, art);
+        if (notesPanel.Open) notesPanel.Draw(canvas, scale, art);
     }
 }

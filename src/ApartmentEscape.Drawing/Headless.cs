@@ -24,7 +24,7 @@ internal static class Headless
     static int Play(Options options, string contentRoot, SvgArt art, string data)
     {
         using var compositor = new Compositor(art, 1f);
-        var controls = new DeskControls(new Volumes(data), art);
+        var controls = new DeskControls(new Volumes(data), art, new NoteStore(data)) { Camera = compositor.Photograph };
         Engine? playing = null;
         Engine Start() => playing = GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
 
@@ -35,7 +35,11 @@ internal static class Headless
             return 0;
         }
         var shown = options.Window is { } size ? PlayIn(size, controls.Keyboard, () => playing) : null;
-        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null)) { Keyboard = controls.Keyboard };
+        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null))
+        {
+            Keyboard = controls.Keyboard,
+            Notes = new NoteLines(controls).Carry,
+        };
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -76,7 +80,8 @@ internal static class Headless
     {
         var screen = engine.Screen!;
         compositor.Prepare(screen);
-        if (wholeWindow && layout != null) compositor.Resize(layout.ComposeScale);
+        if (wholeWindow && layout != null) compositor.Resize(layout.ComposeScale, layout.Below);
+        controls?.ShowIn(layout);
         if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
         {
             using var art = new SvgArt(engine.Services.Content.Root);

@@ -32,19 +32,28 @@ internal sealed class Layout
         public (float X, float Y) ToDesign(float x, float y) => (Design.X + (x - Window.X) / Scale, Design.Y + (y - Window.Y) / Scale);
     }
 
-    Layout(int width, int height, bool wide, IReadOnlyList<Region> regions)
+    Layout(int width, int height, bool wide, IReadOnlyList<Region> regions, Region? floor = null)
     {
         Width = width;
         Height = height;
         IsWide = wide;
         Regions = regions;
+        Floor = floor;
+        Drawn = floor is { } f ? [.. regions, f] : regions;
         ComposeScale = regions.Max(r => r.Scale);
     }
 
     public int Width { get; }
     public int Height { get; }
     public bool IsWide { get; }
+    /// <summary>The regions that show the design, together all of it.</summary>
     public IReadOnlyList<Region> Regions { get; }
+
+    /// <summary>The column's floor that shows the notes, composed below the design, where a wide layout has room for one.</summary>
+    public Region? Floor { get; }
+
+    /// <summary>Every region the window draws: the design's and the floor.</summary>
+    public IReadOnlyList<Region> Drawn { get; }
 
     /// <summary>The scale to compose the design at: the largest of the regions', so none is enlarged.</summary>
     public float ComposeScale { get; }
@@ -99,7 +108,8 @@ internal sealed class Layout
         var (column, scale) = (whole, Fit(whole, width, height));
         var narrow = Fit(halves, width, height);
         if (narrow > scale * 1.001f) (column, scale) = (halves, narrow);
-        return new Layout(width, height, true, Place(column, scale, width, height));
+        var regions = Place(column, scale, width, height);
+        return new Layout(width, height, true, regions, FloorBeside(regions, column, scale));
     }
 
     /// <summary>The ten slots, two rows of five in the design, as five rows of two in reading order.</summary>
@@ -152,6 +162,24 @@ internal sealed class Layout
         return regions;
     }
 
+    /// <summary>The column's floor that shows the notes (design units below the design), if this layout has one.</summary>
+    public RectF? NotesFloor => Floor?.Design;
+
+    /// <summary>How far below the design the picture is composed, for the notes' floor.</summary>
+    public float Below => NotesFloor?.H ?? 0;
+
+    /// <summary>The floor left in the column between the items and the banner, a spacing from each, if it is high enough for notes.</summary>
+    static Region? FloorBeside(List<Region> regions, ColumnPlan column, float scale)
+    {
+        var (items, banner) = (regions.Where(r => r.Design.Y >= ItemBar.Y && r.Design.Y < BannerStrip.Y).Max(r => r.Window.Y + r.Window.H), regions[^1].Window);
+        var top = items + MathF.Round(Spacing * scale);
+        var height = MathF.Floor((banner.Y - MathF.Round(Spacing * scale) - top) / scale);
+        // A floor lower than a row of legible notes holds none.
+        if (height < NoteDrawing.LeastFloor) return null;
+        var left = regions[0].Window.X + regions[0].Window.W + MathF.Round(Gutter * scale);
+        return new Region(new RectF(0, Design.Height, column.Width, height), new RectF(left, top, MathF.Floor(column.Width * scale), MathF.Floor(height * scale)), scale);
+    }
+
     /// <summary>The whole pixels a design span takes in a picture composed at that scale.</summary>
     static float Span(float from, float length, float scale) => MathF.Round((from + length) * scale) - MathF.Round(from * scale);
 
@@ -160,15 +188,15 @@ internal sealed class Layout
     {
         get
         {
-            float left = Regions.Min(r => r.Window.X), top = Regions.Min(r => r.Window.Y);
-            return (left, top, Regions.Max(r => r.Window.X + r.Window.W) - left, Regions.Max(r => r.Window.Y + r.Window.H) - top);
+            float left = Drawn.Min(r => r.Window.X), top = Drawn.Min(r => r.Window.Y);
+            return (left, top, Drawn.Max(r => r.Window.X + r.Window.W) - left, Drawn.Max(r => r.Window.Y + r.Window.H) - top);
         }
     }
 
     /// <summary>The design point under a window point, or null between and outside the regions.</summary>
     public (float X, float Y)? ToDesign(float x, float y)
     {
-        foreach (var region in Regions)
+        foreach (var region in Drawn)
             if (region.Window.Contains(x, y))
                 return region.ToDesign(x, y);
         return null;
@@ -184,7 +212,7 @@ internal sealed class Layout
         return new RectF(region.Window.X + (design.X - region.Design.X) * region.Scale, region.Window.Y + (design.Y - region.Design.Y) * region.Scale, design.W * region.Scale, design.H * region.Scale);
     }
 
-    Region RegionOf((float X, float Y) design) => Regions.FirstOrDefault(r => r.Design.Contains(design.X, design.Y), Regions[0]);
+    Region RegionOf((float X, float Y) design) => Drawn.FirstOrDefault(r => r.Design.Contains(design.X, design.Y), Regions[0]);
 
     /// <summary>The pixels of a region's window rectangle in the design composed at <see cref="ComposeScale"/>, from its corner on a whole pixel.</summary>
     public RectF Source(Region region)

@@ -66,8 +66,9 @@ internal sealed class VolumePanel(Volumes volumes)
 
     public void Draw(SKCanvas canvas, float scale, SvgArt art)
     {
+        // Over all that is composed, the notes' floor below the design too.
         using (var dim = new SKPaint { Color = Dim })
-            canvas.DrawRect(0, 0, Design.Width * scale, Design.Height * scale, dim);
+            canvas.DrawRect(canvas.DeviceClipBounds, dim);
         var picture = new SvgPicture("frame/volume-panel.svg",
         [
             Arg("music", volumes.Music), Arg("sounds", volumes.Sounds),

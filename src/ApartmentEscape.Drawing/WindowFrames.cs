@@ -63,6 +63,8 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     // What covers the whole window (a cover over the whole design, a question's dim), drawn over the floor beside the picture.
     (byte R, byte G, byte B, byte A) drawnWindowCover;
     int framesWaited;
+    // How far below the design the uploaded picture reaches: a notes floor it lacks is not drawn from it.
+    float uploadedBelow;
 
     /// <summary>The house adverts, drawn over the screen and covering it when full-screen.</summary>
     public HouseAdverts? Adverts { get; set; }
@@ -94,13 +96,14 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     /// </summary>
     public void First(Screen screen, bool compose)
     {
-        var scale = CurrentScale(screen);
-        if (Math.Abs(scale - compositor.Scale) > 0.001f) compositor.Resize(scale);
+        var layout = Arrange(screen);
+        if (Math.Abs(layout.ComposeScale - compositor.Scale) > 0.001f || layout.Below != compositor.Below) compositor.Resize(layout.ComposeScale, layout.Below);
         compositor.Foresee(screen, screens);
         if (!compose) return;
         Drawing = screen;
         compositor.Compose(screen);
         target.Upload(compositor.Bitmap);
+        uploadedBelow = compositor.Below;
         screen.Dirty = false;
     }
 
@@ -112,16 +115,24 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     public void Present(Engine game)
     {
         var screen = game.Screen!;
+        controls.Camera ??= compositor.Photograph;
         if (controls.Pressed.Ended(game)) marksChanged = true;
-        var scale = CurrentScale(screen);
+        var layout = Arrange(screen);
+        var scale = layout.ComposeScale;
         if (Adverts != null && Adverts.Version != drawnAdverts)
         {
             marksChanged = true;
             drawnAdverts = Adverts.Version;
         }
+        if (controls.NotesChanged(layout)) marksChanged = true;
+        if (layout.Below != compositor.Below && Math.Abs(scale - compositor.Scale) <= 0.001f)
+        {
+            compositor.Resize(scale, layout.Below);
+            marksChanged = true;
+        }
         if (Math.Abs(scale - compositor.Scale) > 0.001f)
         {
-            compositor.Resize(scale);
+            compositor.Resize(scale, layout.Below);
             // A banner's size in pixels follows the window's scale; the adverts are told when it changes.
             Adverts?.PixelsPerUnit = scale;
             marksChanged = true;
@@ -153,6 +164,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             }
             framesWaited = 0;
             target.Upload(compositor.Bitmap);
+            uploadedBelow = compositor.Below;
             target.UploadAbove(cover == null ? null : compositor.Above);
             screen.Dirty = false;
             marksChanged = false;
@@ -175,8 +187,9 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         if (drawnWindowCover.A > 0) target.Cover(new RectF(0, 0, size.W, size.H), drawnWindowCover);
         // Until the pictures are rasterised at a new scale the last picture, stretched, stands in.
         var stale = target.Staleness(compositor.Bitmap.Width);
-        foreach (var region in shown.Regions)
+        foreach (var region in shown.Drawn)
         {
+            if (region.Design.Y + region.Design.H > Design.Height + uploadedBelow) continue;
             var exact = shown.Source(region);
             target.Draw(new RectF(exact.X * stale, exact.Y * stale, exact.W * stale, exact.H * stale), region.Window);
         }

@@ -31,6 +31,13 @@ internal sealed class WindowInput(DeskControls controls, Recorder? record)
         game.Screen?.Dirty = true;
     }
 
+    /// <summary>The notes' own keys and pad buttons: take a note, or open (and close) the list, where their buttons could be clicked.</summary>
+    public void Note(Engine game, bool take)
+    {
+        if (controls.PressNotesButton(game, take ? GameCatalog.CameraButton : GameCatalog.NotesButton))
+            record?.Input(game.Frame, take ? "note take" : "note list");
+    }
+
     /// <summary>The window manager asks the window to close (its close button, a close key, logging out).</summary>
     public void Close(Engine game)
     {

@@ -23,6 +23,15 @@ public static class GameCatalog
     /// </summary>
     public const string OutlineButton = "wakubotan", VolumeButton = "onryoubotan", QuitButton = "quitbotan";
 
+    /// <summary>
+    /// The menu bar's notes buttons, which the window works too. The keyboard focus passes them by,
+    /// so the focus keeps every path it had; keys of their own (and pad buttons) work them.
+    /// </summary>
+    public const string CameraButton = "kamerabotan", NotesButton = "memobotan";
+
+    /// <summary>The title's operation that starts a new game, which the window asks about first while notes are kept.</summary>
+    public const string NewGame = "newgametap";
+
     /// <summary>Whether a picture is one of the window's own buttons, which the focus reaches like a spot.</summary>
     public static bool IsHostButton(View view) => view.Name is OutlineButton or VolumeButton or QuitButton;
 

@@ -44,7 +44,7 @@ internal static class Game
         var content = contentRoot ?? ContentRoot;
         using var art = new SvgArt(content);
         using var compositor = new Compositor(art, 1f);
-        var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
+        var controls = new DeskControls(new Volumes(data, TextWriter.Null), art, new NoteStore(data, TextWriter.Null)) { Camera = compositor.Photograph };
         Platform.Engine? playing = null;
         var shown = window is { } size ? Headless.PlayIn(size, controls.Keyboard, () => playing) : null;
         var runner = new ScriptRunner(
@@ -53,6 +53,7 @@ internal static class Game
             afterFrame)
         {
             Keyboard = controls.Keyboard,
+            Notes = new NoteLines(controls).Carry,
         };
         return runner.Run(file, out _);
     }

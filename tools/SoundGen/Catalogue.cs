@@ -28,6 +28,7 @@ static class Catalogue
         new("kata", Clicks.SnapIn, -5),
         new("zouidouoto", Knocks.StatueShift, -3),
         new("botanoto", Clicks.TitleButton, -6),
+        new("kasyaoto", Clicks.Shutter, -6),
         new("music-title", Songs.Title, -12, Loops: true),
         new("music-game", Songs.Game, -12, Loops: true),
     ];

@@ -45,6 +45,16 @@ static class Clicks
     public static Sound TitleButton() =>
         Synth.Tone(0.15, Env.Glide(950, 620, 0.05), 1, 0.25).Shape(Env.Hit(0.002, 0.035));
 
+    /// <summary>A camera's shutter: the blades spring open with a bright tick and a hiss of air, then snap shut.</summary>
+    public static Sound Shutter()
+    {
+        Sound Blade(double pitch, ulong seed) =>
+            Synth.Strike(0.06, new(pitch, 1, 0.006), new(pitch * 1.63, 0.6, 0.004), new(pitch * 0.52, 0.4, 0.01))
+            .Mix(Filter.HighPass(Synth.White(0.06, seed), 4000).Shape(Env.Hit(0.0002, 0.0025)), 0, 0.9);
+        var air = Filter.BandPass(Synth.White(0.06, 21), 5200, 1.2).Shape(Env.Swell(0.004, 0.03, 0.06));
+        return Sound.Silence(0.18).Mix(Blade(3400, 19), 0, 0.8).Mix(air, 0.004, 0.25).Mix(Blade(2600, 20), 0.055);
+    }
+
     /// <summary>A small metal part snapping: inharmonic resonances over a bright transient.</summary>
     public static Sound Metal(double seconds, double pitch, ulong seed) =>
         Synth.Strike(seconds, new(pitch, 1, 0.03), new(pitch * 1.47, 0.7, 0.022), new(pitch * 2.09, 0.5, 0.015),

@@ -235,7 +235,8 @@ public sealed class DeskTests : IDisposable
         // The empty item bar is a spot of the focus but puts nothing down: no outline.
         var all = controls.Keyboard.Focus.Spots(screen);
         Assert.Contains(all, s => !s.ReactsNow && s.Name == "itembarhaikei");
-        var spots = all.Where(s => s.ReactsNow || controls.Owns(s)).Select(s => s.Rect).ToList();
+        // The notes' buttons, which the focus passes by, are outlined as spots are.
+        var spots = all.Where(s => s.ReactsNow || controls.Owns(s)).Concat(controls.NotesButtons(screen)).Select(s => s.Rect).ToList();
         Assert.NotEmpty(spots);
         foreach (var r in spots)
         {

@@ -53,11 +53,11 @@ public sealed class WindowFramesTests : IDisposable
         var layout = Layout.For(width, height, wide: true);
         var drawn = target.Calls.OfType<Drawn>().ToList();
         Assert.NotEmpty(drawn);
-        // Every quad lands on a region of the new layout, from inside the picture then uploaded: the
+        // Every quad lands on a region of the new layout (the notes floor too), from inside the picture then uploaded: the
         // old picture stretched to it, or the new one, never the old one at its old size.
         foreach (var quad in drawn)
         {
-            Assert.Contains(quad.To, layout.Regions.Select(r => r.Window));
+            Assert.Contains(quad.To, layout.Drawn.Select(r => r.Window));
             Assert.InRange(quad.From.X + quad.From.W, 0, quad.Uploaded.W + 0.5f);
             Assert.InRange(quad.From.Y + quad.From.H, 0, quad.Uploaded.H + 0.5f);
         }

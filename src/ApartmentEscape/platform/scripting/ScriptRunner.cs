@@ -19,6 +19,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     /// <summary>The keyboard of <c>key</c> lines with its focus; its host's controls are offered every tap first.</summary>
     public required Keyboard Keyboard { get; init; }
 
+    /// <summary>The host's <c>note</c> lines, where it keeps notes; no time passes, as the window carries them out between frames.</summary>
+    public Action<Engine, string[]>? Notes { get; init; }
+
     /// <summary>
     /// Runs the script's lines, as read from the file; returns null when every line held, else
     /// "FILE:LINE: what differed". A game that quits (a <c>quit</c> line answered) ends the run
@@ -113,6 +116,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             case "quit":
                 if (args.Length != 0) throw new ScriptException("usage: quit");
                 engine.Router.CloseRequested();
+                break;
+            case "note":
+                (Notes ?? throw new ScriptException("notes need the desktop program's controls"))(engine, args);
                 break;
             case "snapshot":
                 One(args, "snapshot FILE");

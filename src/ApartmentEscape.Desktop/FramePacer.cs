@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
+using static SDL.SDL3;
 
 namespace ApartmentEscape.Desktop;
 
@@ -31,7 +31,7 @@ internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDispos
         log?.WriteLine(((now - frameStart) * 1000).ToString("0.000", CultureInfo.InvariantCulture));
         var period = 1.0 / Math.Max(1, FramesPerSecond);
         nextFrame = Math.Max(nextFrame + period, now - period);
-        if (nextFrame > now) Raylib.WaitTime(nextFrame - now);
+        if (nextFrame > now) SDL_DelayPrecise((ulong)((nextFrame - now) * 1e9));
         var start = clock.Elapsed.TotalSeconds;
         Step = Math.Min(start - frameStart, 0.1);
         frameStart = start;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
-using Raylib_cs;
 
 namespace ApartmentEscape.Desktop;
 
@@ -17,10 +15,10 @@ internal sealed unsafe partial class GameWindow
     Screen? dividedScreen;
     bool divides;
 
-    /// <summary>The layout for the window's size now and what the screen shows.</summary>
+    /// <summary>The layout for the window's size in pixels now and what the screen shows.</summary>
     Layout Arrange(Screen? screen)
     {
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var (width, height) = presenter.OutputSize();
         // A change of what is shown marks the screen dirty, so the cut is looked at again only then.
         if (screen != null && (screen != dividedScreen || screen.Dirty))
         {
@@ -38,38 +36,22 @@ internal sealed unsafe partial class GameWindow
 
     float CurrentScale(Screen? screen = null) => Arrange(screen ?? drawing).ComposeScale;
 
-    /// <summary>The design point under the mouse; (-1, -1), outside the design, where no region is.</summary>
-    (float X, float Y) ToDesign(Vector2 mouse)
+    /// <summary>The design point under a point of the window (in the window system's units); (-1, -1), outside the design, where no region is.</summary>
+    (float X, float Y) ToDesign(float x, float y)
     {
         var density = Density();
-        return Arrange(drawing).ToDesign(mouse.X * density, mouse.Y * density) ?? (-1, -1);
+        return Arrange(drawing).ToDesign(x * density, y * density) ?? (-1, -1);
     }
 
     /// <summary>Arrow keys and Tab go by where the spots show, in play; scripted play keeps the design's portrait order.</summary>
     void FocusFollowsLayout() => controls.Keyboard.Focus.Placed = r => Arrange(drawing).ToWindow(r);
 
-    /// <summary>Where the picture lies in the window, all its regions together (render pixels), for the fill around it.</summary>
+    /// <summary>Where the picture lies in the window, all its regions together (pixels), for the fill around it.</summary>
     (float X, float Y, float W, float H) PictureBounds()
     {
         var regions = layout!.Regions.Select(r => r.Window).ToList();
         float left = regions.Min(r => r.X), top = regions.Min(r => r.Y);
         return (left, top, regions.Max(r => r.X + r.W) - left, regions.Max(r => r.Y + r.H) - top);
-    }
-
-    /// <summary>Each region as its own quad from the one texture, composed at the layout's scale.</summary>
-    void DrawRegions()
-    {
-        var shown = layout!;
-        var density = Density();
-        // Until the pictures are rasterised at a new scale the last texture, stretched, stands in.
-        var stale = texture.Width / (float)compositor.Bitmap.Width;
-        foreach (var region in shown.Regions)
-        {
-            var exact = shown.Source(region);
-            var from = new RectF(exact.X * stale, exact.Y * stale, exact.W * stale, exact.H * stale);
-            var to = region.Window;
-            Raylib.DrawTexturePro(texture, new Rectangle(from.X, from.Y, from.W, from.H), new Rectangle(to.X / density, to.Y / density, to.W / density, to.H / density), Vector2.Zero, 0, Color.White);
-        }
     }
 
     /// <summary>The frame as the window shows it: the composed design when portrait, the window's regions when wide.</summary>

@@ -1,37 +1,50 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using ApartmentEscape.Platform;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace ApartmentEscape.Desktop;
 
 /// <summary>
-/// The window's pads for pad play. Every pad raylib knows is read every frame, so one plugged in
-/// or pulled out at any moment just works, and what several hold counts together. raylib knows a
-/// pad by its built-in copy of the SDL controller database; a pad it lacks is added, in that
-/// database's format, by the <c>SDL_GAMECONTROLLERCONFIG</c> setting (as SDL games take it) or a
-/// <c>gamecontrollerdb.txt</c> in the data folder. The pointer hides while the pad plays and comes
-/// back when the mouse moves.
+/// The window's pads for pad play, through SDL's gamepads: each pad is opened when SDL says it was
+/// plugged in and closed when pulled out, and what several hold counts together. Each button
+/// event is a press or a release in the order it came, so a press let go within a frame still
+/// counts; the stick and the held direction's repeat are looked at once a frame. SDL knows a pad
+/// by its controller database; a pad it lacks is added, in that database's format, by the
+/// <c>SDL_GAMECONTROLLERCONFIG</c> setting or a <c>gamecontrollerdb.txt</c> in the data folder.
+/// The pointer hides while the pad plays and comes back when the mouse moves.
 /// </summary>
-internal sealed partial class GamepadInput
+internal sealed unsafe partial class GamepadInput : IDisposable
 {
     public const string MappingsVariable = "SDL_GAMECONTROLLERCONFIG", MappingsFile = "gamecontrollerdb.txt";
 
-    // raylib reads at most four pads.
-    const int Pads = 4;
     const int MaxMappingBytes = 1 << 20;
+    const float AxisRange = 32767f;
 
-    static readonly (GamepadButton Raylib, PadButton Pad)[] Buttons =
-    [
-        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
-        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
-        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
-        (GamepadButton.MiddleRight, PadButton.Start),
-        (GamepadButton.LeftTrigger1, PadButton.LB), (GamepadButton.RightTrigger1, PadButton.RB),
-    ];
+    static readonly Dictionary<SDL_GamepadButton, PadButton> Buttons = new()
+    {
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP] = PadButton.Up,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN] = PadButton.Down,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT] = PadButton.Left,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT] = PadButton.Right,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH] = PadButton.A,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST] = PadButton.B,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START] = PadButton.Start,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER] = PadButton.LB,
+        [SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER] = PadButton.RB,
+    };
 
     readonly Gamepad pad;
+    readonly Dictionary<SDL_JoystickID, Held> pads = [];
     bool pointerHidden;
+
+    sealed class Held(SDL_Gamepad* handle)
+    {
+        public SDL_Gamepad* Handle { get; } = handle;
+        public HashSet<PadButton> Buttons { get; } = [];
+        public float X { get; set; }
+        public float Y { get; set; }
+    }
 
     public GamepadInput(Keyboard keyboard, string dataFolder)
     {
@@ -41,40 +54,65 @@ internal sealed partial class GamepadInput
         if (File.Exists(file)) AddMappings(ReadMappings(file), file);
     }
 
-    /// <summary>Carries out this frame's presses; returns the points they tap, in order.</summary>
-    public List<(float X, float Y)> Read(Engine engine, double seconds)
+    /// <summary>A pad plugged in (SDL also says so for each pad there at start).</summary>
+    public void Added(SDL_JoystickID id)
     {
-        var presses = pad.Update(State(), seconds);
-        if (presses.Count > 0 && !pointerHidden)
-        {
-            Raylib.HideCursor();
-            pointerHidden = true;
-        }
-        else if (pointerHidden && Raylib.GetMouseDelta() != Vector2.Zero)
-        {
-            Raylib.ShowCursor();
-            pointerHidden = false;
-        }
-        var taps = new List<(float X, float Y)>();
-        foreach (var button in presses)
-        {
-            if (pad.Press(engine, button) is { } point) taps.Add(point);
-            engine.Screen!.Dirty = true;
-        }
-        return taps;
+        if (pads.ContainsKey(id)) return;
+        var handle = SDL_OpenGamepad(id);
+        if (handle != null) pads[id] = new Held(handle);
     }
 
-    static PadState State()
+    public void Removed(SDL_JoystickID id)
+    {
+        if (!pads.Remove(id, out var held)) return;
+        SDL_CloseGamepad(held.Handle);
+    }
+
+    /// <summary>A button went down or up; returns the presses it makes (none for a release or a button of no use).</summary>
+    public List<PadButton> Button(in SDL_GamepadButtonEvent e)
+    {
+        if (!pads.TryGetValue(e.which, out var held) || !Buttons.TryGetValue((SDL_GamepadButton)e.button, out var button)) return [];
+        if (e.down) held.Buttons.Add(button);
+        else held.Buttons.Remove(button);
+        return Presses(pad.Update(State(), 0));
+    }
+
+    public void Axis(in SDL_GamepadAxisEvent e)
+    {
+        if (!pads.TryGetValue(e.which, out var held)) return;
+        if (e.axis == (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX) held.X = e.value / AxisRange;
+        else if (e.axis == (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY) held.Y = e.value / AxisRange;
+    }
+
+    /// <summary>Once a frame, after its events: the stick's direction, and the held direction's repeat.</summary>
+    public List<PadButton> Frame(double seconds) => Presses(pad.Update(State(), seconds));
+
+    /// <summary>The mouse moved: it plays again, so the pointer shows.</summary>
+    public void PointerMoved()
+    {
+        if (!pointerHidden) return;
+        SDL_ShowCursor();
+        pointerHidden = false;
+    }
+
+    List<PadButton> Presses(List<PadButton> presses)
+    {
+        if (presses.Count > 0 && !pointerHidden)
+        {
+            SDL_HideCursor();
+            pointerHidden = true;
+        }
+        return presses;
+    }
+
+    PadState State()
     {
         var held = new HashSet<PadButton>();
         float x = 0, y = 0;
-        for (var i = 0; i < Pads; i++)
+        foreach (var p in pads.Values)
         {
-            if (!Raylib.IsGamepadAvailable(i)) continue;
-            foreach (var (button, name) in Buttons)
-                if (Raylib.IsGamepadButtonDown(i, button)) held.Add(name);
-            float px = Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), py = Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY);
-            if (Math.Max(Math.Abs(px), Math.Abs(py)) > Math.Max(Math.Abs(x), Math.Abs(y))) (x, y) = (px, py);
+            held.UnionWith(p.Buttons);
+            if (Math.Max(Math.Abs(p.X), Math.Abs(p.Y)) > Math.Max(Math.Abs(x), Math.Abs(y))) (x, y) = (p.X, p.Y);
         }
         return new PadState(held, x, y);
     }
@@ -93,18 +131,25 @@ internal sealed partial class GamepadInput
         }
     }
 
-    /// <summary>Hands the mappings to raylib, which leaves out each line it cannot read; says how many those were.</summary>
+    /// <summary>Hands the mappings to SDL one line at a time; says how many it could not read.</summary>
     static void AddMappings(string? text, string from)
     {
         if (string.IsNullOrWhiteSpace(text)) return;
         var lines = text.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
-        var unread = lines.Count(l => !Mapping().IsMatch(l));
+        var unread = 0;
+        foreach (var line in lines)
+            if (!Mapping().IsMatch(line) || SDL_AddGamepadMapping(line) < 0) unread++;
         if (unread > 0)
             Console.Error.WriteLine($"apartment-escape: {unread} of the {lines.Count} pad mappings in {from} are not in the controller database's format and are left out");
-        Raylib.SetGamepadMappings(text);
     }
 
     /// <summary>A line of the database: the pad's 32-digit id, its name, then its buttons and axes.</summary>
     [GeneratedRegex("^[0-9a-fA-F]{32},[^,]+,([a-z0-9]+:[^,]*,)+")]
     private static partial Regex Mapping();
+
+    public void Dispose()
+    {
+        foreach (var held in pads.Values) SDL_CloseGamepad(held.Handle);
+        pads.Clear();
+    }
 }

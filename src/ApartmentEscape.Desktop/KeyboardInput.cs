@@ -1,49 +1,60 @@
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace ApartmentEscape.Desktop;
 
 /// <summary>
-/// The window's keys for keyboard play. The space bar held shows the tappable spots; let go
-/// quickly, it taps the focused spot as Enter does. Tab and the arrows repeat while held. Presses
-/// come from raylib's queue, so a key let go within the frame it went down still counts.
+/// The window's keys for keyboard play, one key event at a time, in the order they came. The
+/// space bar held shows the tappable spots; let go quickly, it taps the focused spot as Enter
+/// does. Tab and the arrows repeat while held, at the desktop's own rate.
 /// </summary>
 internal sealed class KeyboardInput
 {
-    const double QuickSpace = 0.4;
+    // Nanoseconds, as the events are stamped.
+    const ulong QuickSpace = 400_000_000;
 
-    double spaceDown = -1;
+    ulong? spaceDown;
 
-    /// <summary>Whether F11, the window's own full-screen key, went down since the last read.</summary>
-    public bool FullScreenPressed { get; private set; }
+    /// <summary>F11, or Alt+Enter as many desktop programs take it: the window's own full-screen key.</summary>
+    public static bool IsFullScreen(in SDL_KeyboardEvent e) =>
+        e.down && !e.repeat && (e.key == SDL_Keycode.SDLK_F11 || (IsEnter(e.key) && (e.mod & SDL_Keymod.SDL_KMOD_ALT) != 0));
 
-    public List<Key> Read(DeskControls controls)
+    /// <summary>The key of keyboard play an event stands for, if any.</summary>
+    public Key? Read(in SDL_KeyboardEvent e, DeskControls controls)
     {
-        var keys = new List<Key>();
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        var pressed = new HashSet<KeyboardKey>();
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
-        FullScreenPressed = pressed.Contains(KeyboardKey.F11);
-        bool Hit(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key);
-        if (Hit(KeyboardKey.Tab)) keys.Add(shift ? Key.ShiftTab : Key.Tab);
-        if (Hit(KeyboardKey.Left)) keys.Add(Key.Left);
-        if (Hit(KeyboardKey.Right)) keys.Add(Key.Right);
-        if (Hit(KeyboardKey.Up)) keys.Add(Key.Up);
-        if (Hit(KeyboardKey.Down)) keys.Add(Key.Down);
-        if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) keys.Add(Key.Enter);
-        if (pressed.Contains(KeyboardKey.Escape)) keys.Add(Key.Escape);
-        if (pressed.Contains(KeyboardKey.Space))
+        if (e.key == SDL_Keycode.SDLK_SPACE) return Space(e, controls);
+        if (!e.down) return null;
+        var shift = (e.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0;
+        Key? key = e.key switch
         {
-            spaceDown = Raylib.GetTime();
+            SDL_Keycode.SDLK_TAB => shift ? Key.ShiftTab : Key.Tab,
+            SDL_Keycode.SDLK_LEFT => Key.Left,
+            SDL_Keycode.SDLK_RIGHT => Key.Right,
+            SDL_Keycode.SDLK_UP => Key.Up,
+            SDL_Keycode.SDLK_DOWN => Key.Down,
+            _ when IsEnter(e.key) && !e.repeat => Key.Enter,
+            SDL_Keycode.SDLK_ESCAPE when !e.repeat => Key.Escape,
+            _ => null,
+        };
+        return key;
+    }
+
+    static bool IsEnter(SDL_Keycode key) => key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER;
+
+    Key? Space(in SDL_KeyboardEvent e, DeskControls controls)
+    {
+        if (e.down)
+        {
+            if (e.repeat || spaceDown != null) return null;
+            spaceDown = e.timestamp;
             controls.OutlinesHeld = true;
+            return null;
         }
-        if (spaceDown >= 0 && !Raylib.IsKeyDown(KeyboardKey.Space))
-        {
-            if (Raylib.GetTime() - spaceDown < QuickSpace) keys.Add(Key.Space);
-            spaceDown = -1;
-            controls.OutlinesHeld = false;
-        }
-        return keys;
+        if (spaceDown is not { } down) return null;
+        spaceDown = null;
+        controls.OutlinesHeld = false;
+        return e.timestamp - down < QuickSpace ? Key.Space : null;
     }
 }

@@ -4,7 +4,8 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// What the player does, written as a script (<c>--record</c>) so that a bug can be played again:
-/// each tap at its design point, after the frames that passed since the one before.
+/// every input as its own line (a tap at its design point, a key, a pad button, the close
+/// request), after the frames that passed since the one before.
 /// </summary>
 internal sealed class Recorder(TextWriter output) : IDisposable
 {
@@ -14,13 +15,28 @@ internal sealed class Recorder(TextWriter output) : IDisposable
     /// <summary>A recorder writing to the file, or none without one.</summary>
     public static Recorder? Open(string? path) => path == null ? null : new(new StreamWriter(path) { AutoFlush = true });
 
-    /// <summary>A tap made in the frame given (the engine's count), at a point in design coordinates.</summary>
-    public void Tap(long frame, float x, float y)
+    /// <summary>
+    /// A tap made in the frame given (the engine's count), at a point in design coordinates;
+    /// <paramref name="by"/> names the key or button that made it, kept as a comment. The point
+    /// itself is written, not the key: the spot a key reaches depends on the window's layout,
+    /// the point does not.
+    /// </summary>
+    public void Tap(long frame, float x, float y, string? by = null)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"tap {x:0.#} {y:0.#}");
+        Write(frame, by == null ? line : $"{line}  # {by}");
+        replayAt++;
+    }
+
+    /// <summary>An input that takes no time in a replay (a key that moves the focus, the pad's start, the close request).</summary>
+    public void Input(long frame, string line) => Write(frame, line);
+
+    void Write(long frame, string line)
     {
         var waited = frame - replayAt;
         if (waited > 0) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {waited}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tap {x:0.#} {y:0.#}"));
-        replayAt = Math.Max(replayAt, frame) + 1;
+        output.WriteLine(line);
+        replayAt = Math.Max(replayAt, frame);
     }
 
     public void Dispose() => output.Dispose();

@@ -93,8 +93,7 @@ public sealed class EnvironmentFaultTests : IDisposable
     public void Without_a_sound_device_the_game_plays_on_its_clips_count_and_the_music_button_switches()
     {
         // Where the machine has no sound device (as in CI) this is the silent path; elsewhere the real one.
-        using var audio = new RaylibAudio();
-        Assert.True(SpinWait.SpinUntil(() => audio.Probed, TimeSpan.FromSeconds(20)), "the sound device probe never ended");
+        using var audio = new SdlAudio(new SilentLog());
         var script = Path.Combine(folder, "sound.play");
         File.WriteAllText(script, """
             press newgametap

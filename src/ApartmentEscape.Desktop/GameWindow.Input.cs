@@ -1,0 +1,110 @@
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+using SDL;
+using static SDL.SDL3;
+
+namespace ApartmentEscape.Desktop;
+
+/// <summary>
+/// The frame's input: every event the window system sent since the last frame, taken in the order
+/// it came and carried out through the one router, so a click let go within a frame is a tap and
+/// keys keep their order on every system.
+/// </summary>
+internal sealed unsafe partial class GameWindow
+{
+    void HandleInput(Engine game)
+    {
+        var held = controls.OutlinesHeld;
+        SDL_Event e;
+        while (SDL_PollEvent(&e)) Handle(game, e);
+        foreach (var button in pad.Frame(pacer.Step))
+        {
+            input.Pad(game, button);
+            marksChanged = true;
+        }
+        if (controls.OutlinesHeld != held) marksChanged = true;
+        if (!fullScreen && !Minimised) windowed = Placement();
+        float mx, my;
+        SDL_GetMouseState(&mx, &my);
+        var (x, y) = ToDesign(mx, my);
+        cursors.Show(game.Router.Acts(x, y));
+    }
+
+    void Handle(Engine game, in SDL_Event e)
+    {
+        switch ((SDL_EventType)e.type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                CloseRequested(game);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
+                var (x, y) = ToDesign(e.button.x, e.button.y);
+                if (x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) break;
+                input.Click(game, x, y);
+                marksChanged = true;
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                pad.PointerMoved();
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
+                if (KeyboardInput.IsFullScreen(e.key))
+                {
+                    SetFullScreen(!fullScreen);
+                    break;
+                }
+                if (keys.Read(e.key, controls) is { } key)
+                {
+                    input.Key(game, key);
+                    marksChanged = true;
+                }
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
+                pad.Added(e.gdevice.which);
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                pad.Removed(e.gdevice.which);
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
+                foreach (var button in pad.Button(e.gbutton))
+                {
+                    input.Pad(game, button);
+                    marksChanged = true;
+                }
+                break;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
+                pad.Axis(e.gaxis);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                needsDrawing = true;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The window is asked to close. A question asked of a minimised window would go unseen: the
+    /// window comes back to ask it; where nothing needs asking the game just quits.
+    /// </summary>
+    void CloseRequested(Engine game)
+    {
+        input.Close(game);
+        if (game.Quitting || !Minimised) return;
+        SDL_RestoreWindow(window);
+        SDL_RaiseWindow(window);
+    }
+
+    /// <summary>
+    /// While a script plays in the window, the window stays responsive but takes no input; a close
+    /// request ends the run at once, as there is no player to ask.
+    /// </summary>
+    void DrainWithoutInput()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            var type = (SDL_EventType)e.type;
+            if (type is SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED) Environment.Exit(0);
+            if (type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED) needsDrawing = true;
+        }
+    }
+}

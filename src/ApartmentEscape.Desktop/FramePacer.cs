@@ -6,7 +6,8 @@ namespace ApartmentEscape.Desktop;
 
 /// <summary>
 /// Keeps the window at its frame rate and measures what each frame costs before it waits for the
-/// next (input, tick, sequences, composing, upload, drawing); with a log file, one line a frame.
+/// next (input, tick, sequences, composing, upload, drawing); with a log file, one line a frame,
+/// and at the end how many frames were late and how many stood in after a resize.
 /// </summary>
 internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDisposable
 {
@@ -36,6 +37,9 @@ internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDispos
         Step = Math.Min(start - frameStart, 0.1);
         frameStart = start;
     }
+
+    /// <summary>A line of the log that is no frame's time: it starts with <c>#</c>.</summary>
+    public void Note(string line) => log?.WriteLine($"# {line}");
 
     public void Dispose() => log?.Dispose();
 }

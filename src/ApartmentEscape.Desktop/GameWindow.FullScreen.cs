@@ -1,4 +1,6 @@
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
+using SDL;
 using static SDL.SDL3;
 
 namespace ApartmentEscape.Desktop;
@@ -12,6 +14,9 @@ internal sealed unsafe partial class GameWindow
     // Null until the player chose, when the first screen's wish is taken instead.
     bool? fullScreenChoice;
     bool fullScreen;
+    // Full screen made by hand, as a borderless window over the display: an X display with no
+    // window manager has nobody to give the desktop's own.
+    WindowPlacement.Place? beforeBorderless;
 
     /// <summary>The first screen's wish, for a player who has not chosen full screen or not.</summary>
     void TakeFullScreenDefault(DisplaySettings display)
@@ -25,7 +30,41 @@ internal sealed unsafe partial class GameWindow
     {
         fullScreenChoice = on;
         if (on == fullScreen) return;
-        SDL_SetWindowFullscreen(window, on);
         fullScreen = on;
+        if (!on && beforeBorderless is { } place)
+        {
+            SDL_SetWindowBordered(window, true);
+            SDL_SetWindowSize(window, place.Width, place.Height);
+            SDL_SetWindowPosition(window, place.X, place.Y);
+            beforeBorderless = null;
+            return;
+        }
+        SDL_SetWindowFullscreen(window, on);
+        SDL_SyncWindow(window);
+        if (on && SDL_GetCurrentVideoDriver() == "x11" && Display() is { } bounds && !Covers(bounds)) Borderless(bounds);
+    }
+
+    SDL_Rect? Display()
+    {
+        SDL_Rect bounds;
+        var display = SDL_GetDisplayForWindow(window);
+        return display != 0 && SDL_GetDisplayBounds(display, &bounds) ? bounds : null;
+    }
+
+    bool Covers(SDL_Rect bounds)
+    {
+        int w, h;
+        SDL_GetWindowSize(window, &w, &h);
+        return w >= bounds.w && h >= bounds.h;
+    }
+
+    void Borderless(SDL_Rect bounds)
+    {
+        SDL_SetWindowFullscreen(window, false);
+        beforeBorderless = windowed;
+        SDL_SetWindowBordered(window, false);
+        SDL_SetWindowPosition(window, bounds.x, bounds.y);
+        SDL_SetWindowSize(window, bounds.w, bounds.h);
+        SDL_SyncWindow(window);
     }
 }

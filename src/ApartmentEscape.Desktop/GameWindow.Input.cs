@@ -20,9 +20,9 @@ internal sealed unsafe partial class GameWindow
         foreach (var button in pad.Frame(pacer.Step))
         {
             input.Pad(game, button);
-            marksChanged = true;
+            frames.MarksChanged();
         }
-        if (controls.OutlinesHeld != held) marksChanged = true;
+        if (controls.OutlinesHeld != held) frames.MarksChanged();
         if (!fullScreen && !Minimised) windowed = Placement();
         float mx, my;
         SDL_GetMouseState(&mx, &my);
@@ -39,10 +39,10 @@ internal sealed unsafe partial class GameWindow
                 CloseRequested(game);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.button == SDL_BUTTON_LEFT:
+                // A click beside the picture is a click beside a card, as one in the room beside it is.
                 var (x, y) = ToDesign(e.button.x, e.button.y);
-                if (x < 0 || y < 0 || x >= Design.Width || y >= Design.Height) break;
                 input.Click(game, x, y);
-                marksChanged = true;
+                frames.MarksChanged();
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 pad.PointerMoved();
@@ -56,7 +56,7 @@ internal sealed unsafe partial class GameWindow
                 if (keys.Read(e.key, controls) is { } key)
                 {
                     input.Key(game, key);
-                    marksChanged = true;
+                    frames.MarksChanged();
                 }
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
@@ -69,14 +69,14 @@ internal sealed unsafe partial class GameWindow
                 foreach (var button in pad.Button(e.gbutton))
                 {
                     input.Pad(game, button);
-                    marksChanged = true;
+                    frames.MarksChanged();
                 }
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 pad.Axis(e.gaxis);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                needsDrawing = true;
+                frames.Expose();
                 break;
         }
     }
@@ -94,8 +94,9 @@ internal sealed unsafe partial class GameWindow
     }
 
     /// <summary>
-    /// While a script plays in the window, the window stays responsive but takes no input; a close
-    /// request ends the run at once, as there is no player to ask.
+    /// While a script plays in the window, the window stays responsive but takes no input for the
+    /// game (full screen, the window's own, still switches); a close request ends the run at once,
+    /// as there is no player to ask.
     /// </summary>
     void DrainWithoutInput()
     {
@@ -104,7 +105,8 @@ internal sealed unsafe partial class GameWindow
         {
             var type = (SDL_EventType)e.type;
             if (type is SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED) Environment.Exit(0);
-            if (type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED) needsDrawing = true;
+            if (type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED) frames.Expose();
+            if (type == SDL_EventType.SDL_EVENT_KEY_DOWN && KeyboardInput.IsFullScreen(e.key)) SetFullScreen(!fullScreen);
         }
     }
 }

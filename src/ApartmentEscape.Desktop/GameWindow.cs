@@ -17,7 +17,6 @@ internal sealed unsafe partial class GameWindow : IDisposable
     readonly Compositor compositor;
     readonly AdvertArt advertArt;
     readonly SdlAudio audio;
-    HouseAdverts? adverts;
     readonly FramePacer pacer;
     readonly DeskControls controls;
     readonly WindowInput input;
@@ -27,7 +26,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     readonly GamepadInput pad;
     readonly WindowPlacement placement;
     WindowPlacement.Place? windowed;
-    readonly IReadOnlyList<Screen> screens;
+    readonly WindowFrames frames;
     bool shown;
 
     GameWindow(Options options, SvgArt art, string data, Task<IReadOnlyList<Screen>> checking, IDebugLog log)
@@ -56,20 +55,17 @@ internal sealed unsafe partial class GameWindow : IDisposable
         fullScreenChoice = options.FullScreen ? true : saved?.FullScreen;
         SDL_SetWindowMinimumSize(window, WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // A content fault ends the program before the window is ever shown.
-        screens = checking.GetAwaiter().GetResult();
-        compositor = new Compositor(art, CurrentScale());
+        var screens = checking.GetAwaiter().GetResult();
+        controls = new DeskControls(new Volumes(data), art);
+        compositor = new Compositor(art, Layout.For(presenter.OutputSize.W, presenter.OutputSize.H, wide: false).ComposeScale);
+        frames = new WindowFrames(compositor, presenter, screens, controls);
         // The title's pictures are rasterised while the renderer warms up and the game loads.
         compositor.Foresee(screens[0], screens);
         presenter.WarmUp();
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         advertArt = new AdvertArt(art);
-        controls = new DeskControls(new Volumes(data), art);
         pad = new GamepadInput(controls.Keyboard, data);
-        compositor.Overlay = (canvas, scale) =>
-        {
-            if (drawing != null) controls.Draw(canvas, scale, drawing);
-            if (adverts != null) advertArt.Draw(canvas, scale, adverts);
-        };
+        HostDrawing.Attach(compositor, controls, advertArt, () => frames.Drawing, () => frames.Adverts);
         audio = new SdlAudio(log);
         controls.Volumes.Apply = audio.SetVolumes;
         record = Recorder.Open(options.Record);
@@ -112,9 +108,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
         using var window = Open();
         Engine Start()
         {
-            window.adverts = Headless.HouseAdverts(options);
-            window.adverts.PixelsPerUnit = window.compositor.Scale;
-            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, window.adverts, log, window.controls);
+            var adverts = Headless.HouseAdverts(options);
+            adverts.PixelsPerUnit = window.compositor.Scale;
+            window.frames.Adverts = adverts;
+            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, adverts, log, window.controls);
             window.TakeFullScreenDefault(engine.Display);
             window.ComposeFirstFrame(engine.Screen!);
             window.pacer.Begin();
@@ -148,19 +145,12 @@ internal sealed unsafe partial class GameWindow : IDisposable
     void ComposeFirstFrame(Screen screen)
     {
         SDL_PumpEvents();
-        var scale = CurrentScale(screen);
-        if (Math.Abs(scale - compositor.Scale) > 0.001f) compositor.Resize(scale);
-        compositor.Foresee(screen, screens);
+        frames.First(screen, compose: !shown);
         if (shown) return;
-        drawing = screen;
-        compositor.Compose(screen);
-        presenter.Upload(compositor.Bitmap);
-        screen.Dirty = false;
-        Draw();
         SDL_ShowWindow(window);
         SDL_SyncWindow(window);
         shown = true;
-        Draw();
+        frames.Draw();
     }
 
     /// <summary>Where the window was last time, when that still lies on a monitor; else fitted to this one.</summary>
@@ -226,6 +216,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
     {
         if (windowed is { } place) placement.Write(place with { FullScreen = fullScreen });
         record?.Dispose();
+        pacer.Note($"late {frames.Late} stand-ins {frames.StandIns}");
         pacer.Dispose();
         audio.Dispose();
         pad.Dispose();

@@ -16,9 +16,8 @@ namespace ApartmentEscape.Desktop;
 /// </summary>
 internal sealed unsafe partial class GamepadInput : IDisposable
 {
-    public const string MappingsVariable = "SDL_GAMECONTROLLERCONFIG", MappingsFile = "gamecontrollerdb.txt";
+    const string MappingsVariable = "SDL_GAMECONTROLLERCONFIG";
 
-    const int MaxMappingBytes = 1 << 20;
     const float AxisRange = 32767f;
 
     static readonly Dictionary<SDL_GamepadButton, PadButton> Buttons = new()
@@ -50,8 +49,7 @@ internal sealed unsafe partial class GamepadInput : IDisposable
     {
         pad = new Gamepad(keyboard);
         AddMappings(Environment.GetEnvironmentVariable(MappingsVariable), MappingsVariable);
-        var file = Path.Combine(dataFolder, MappingsFile);
-        if (File.Exists(file)) AddMappings(ReadMappings(file), file);
+        AddMappings(Drawing.PadMappings.Read(dataFolder), Path.Combine(dataFolder, Drawing.PadMappings.FileName));
     }
 
     /// <summary>A pad plugged in (SDL also says so for each pad there at start).</summary>
@@ -117,20 +115,6 @@ internal sealed unsafe partial class GamepadInput : IDisposable
         return new PadState(held, x, y);
     }
 
-    static string? ReadMappings(string file)
-    {
-        try
-        {
-            if (new FileInfo(file).Length > MaxMappingBytes) throw new IOException("larger than a controller database can be");
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"apartment-escape: cannot read the pad mappings {file}: {e.Message}; using the built-in ones");
-            return null;
-        }
-    }
-
     /// <summary>Hands the mappings to SDL one line at a time; says how many it could not read.</summary>
     static void AddMappings(string? text, string from)
     {
@@ -140,7 +124,7 @@ internal sealed unsafe partial class GamepadInput : IDisposable
         foreach (var line in lines)
             if (!Mapping().IsMatch(line) || SDL_AddGamepadMapping(line) < 0) unread++;
         if (unread > 0)
-            Console.Error.WriteLine($"apartment-escape: {unread} of the {lines.Count} pad mappings in {from} are not in the controller database's format and are left out");
+            Console.Error.WriteLine(Printable.Line($"apartment-escape: {unread} of the {lines.Count} pad mappings in {from} are not in the controller database's format and are left out"));
     }
 
     /// <summary>A line of the database: the pad's 32-digit id, its name, then its buttons and axes.</summary>

@@ -13,7 +13,7 @@ namespace ApartmentEscape.Desktop;
 /// the picture from a texture painted once per window size. Everything here is in the window's
 /// pixels.
 /// </summary>
-internal sealed unsafe class Presenter : IDisposable
+internal sealed unsafe class Presenter : IFrameTarget, IDisposable
 {
     readonly SDL_Renderer* renderer;
     SDL_Texture* picture;
@@ -34,10 +34,13 @@ internal sealed unsafe class Presenter : IDisposable
     public string Name => SDL_GetRendererName(renderer) ?? "unknown";
 
     /// <summary>The window's size in pixels, what the picture is composed for.</summary>
-    public (int W, int H) OutputSize()
+    public (int W, int H) OutputSize
     {
-        int w, h;
-        return SDL_GetCurrentRenderOutputSize(renderer, &w, &h) ? (w, h) : (0, 0);
+        get
+        {
+            int w, h;
+            return SDL_GetCurrentRenderOutputSize(renderer, &w, &h) ? (w, h) : (0, 0);
+        }
     }
 
     public bool VerticalSync
@@ -135,8 +138,6 @@ internal sealed unsafe class Presenter : IDisposable
         var target = Rect(to);
         SDL_RenderTexture(renderer, above, null, &target);
     }
-
-    public bool HasAbove => above != null;
 
     public void Present() => SDL_RenderPresent(renderer);
 

@@ -1,5 +1,6 @@
 using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
+using ApartmentEscape.Platform.Scripting;
 
 namespace ApartmentEscape.Desktop;
 
@@ -17,7 +18,7 @@ internal static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"apartment-escape: {e.Message} (--help lists the options)");
+            Console.Error.WriteLine(Printable.Line($"apartment-escape: {e.Message} (--help lists the options)"));
             return ContentFault;
         }
         if (options.Help)
@@ -34,29 +35,24 @@ internal static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
-            if (options.Script is { } script) CheckReadable(script);
+            if (options.Script is { } script) ScriptFile.ReadEarly(script);
             LargeAllocations.MapOnTheirOwn();
             using var art = new SvgArt(contentRoot);
             if (options.Headless)
             {
-                art.CheckAll(GameStart.Check(contentRoot));
+                ContentCheck.Run(contentRoot, art);
                 return Headless.Run(options, contentRoot, art);
             }
             art.WarmUp();
             _ = Task.Run(SettingsStore.WarmUp);
             // The content (every screen, picture and sound) is checked while the window opens,
-            // hidden until the check has passed; the check parses every picture, the title's too.
-            var checking = Task.Run(() =>
-            {
-                var screens = GameStart.Check(contentRoot);
-                art.CheckAll(screens);
-                return screens;
-            });
+            // hidden until the check has passed.
+            var checking = Task.Run(() => ContentCheck.Run(contentRoot, art));
             return GameWindow.Run(options, contentRoot, art, checking);
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"apartment-escape: {e.Message}");
+            Console.Error.WriteLine(Printable.Line($"apartment-escape: {e.Message}"));
             return ContentFault;
         }
         catch (NoDisplayException e)
@@ -70,12 +66,6 @@ internal static class Program
             Console.Error.WriteLine(Printable.Line($"apartment-escape: {e.Message}"));
             return ContentFault;
         }
-    }
-
-    static void CheckReadable(string script)
-    {
-        if (Directory.Exists(script)) throw new IOException($"the script {script} is a folder, not a file");
-        using var _ = File.OpenRead(script);
     }
 }
 

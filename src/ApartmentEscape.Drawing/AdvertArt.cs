@@ -34,8 +34,20 @@ internal sealed class AdvertArt : IDisposable
 
     public void Draw(SKCanvas canvas, float scale, HouseAdverts adverts)
     {
+        DrawBanners(canvas, scale, adverts);
+        DrawFullScreen(canvas, scale, adverts);
+    }
+
+    /// <summary>The banners in their strip, loaded or waiting.</summary>
+    public void DrawBanners(SKCanvas canvas, float scale, HouseAdverts adverts)
+    {
         foreach (var rect in adverts.WaitingBanners) Draw(canvas, scale, BannerWaiting, rect);
         foreach (var rect in adverts.Banners) Draw(canvas, scale, Banner, rect);
+    }
+
+    /// <summary>The full-screen advert showing, if any, over everything.</summary>
+    public void DrawFullScreen(SKCanvas canvas, float scale, HouseAdverts adverts)
+    {
         if (adverts.Showing is not { } showing) return;
         if (showing.Kind == HouseAdvertKind.Rewarded)
         {

@@ -20,6 +20,10 @@ internal sealed class Compositor : IDisposable
     // What lies beneath a view whose colour alone keeps changing (a fade), drawn once.
     SKBitmap? beneath;
     View? beneathOf;
+    // The screens' code, read in the background for what it may show.
+    Task? readingAhead;
+    // What was last foreseen, foreseen again at a new size.
+    (Screen Screen, List<Screen> Others)? foreseen;
 
     public Compositor(SvgArt art, float scale)
     {
@@ -33,6 +37,50 @@ internal sealed class Compositor : IDisposable
     /// <summary>Whatever the host draws beside the screen's own objects (the advert service).</summary>
     public Action<SKCanvas, float>? Overlay { get; set; }
 
+    /// <summary>
+    /// The banners the host draws in their strip: beneath the first plain cover over the whole
+    /// design (the overlay's fades, a question's dimming), so a cover covers them too.
+    /// </summary>
+    public Action<SKCanvas, float>? Banners { get; set; }
+
+    /// <summary>Changes whenever what <see cref="Banners"/> draws does, so a fade never reuses a banner that has since loaded.</summary>
+    public Func<int>? BannersVersion { get; set; }
+    int bannersVersionBeneath;
+
+    /// <summary>Whether a view is a plain fill over the whole design: the banners lie beneath it, and the host paints it over the whole window.</summary>
+    public static bool CoversDesign(View view) =>
+        view.Picture is FillPicture && view.Rect.Covers(RectF.Screen);
+
+    /// <summary>
+    /// The colour the host paints over the whole window beside the picture, so that a cover over
+    /// the design covers the window: the shown covers over the whole design, one over another
+    /// (straight, not premultiplied; transparent when none is shown).
+    /// </summary>
+    public static (byte R, byte G, byte B, byte A) WindowCover(Screen screen)
+    {
+        var cover = default(CoverMix);
+        screen.ForEachShown(view =>
+        {
+            if (CoversDesign(view)) cover = cover.Over(CoverColour(view));
+        });
+        return cover.Colour;
+    }
+
+    /// <summary>Colours laid one over another, the later on top, in straight alpha from 0 to 1.</summary>
+    internal readonly record struct CoverMix(float R, float G, float B, float A)
+    {
+        public CoverMix Over((byte R, byte G, byte B, byte A) top)
+        {
+            var a = top.A / 255f;
+            var alpha = a + A * (1 - a);
+            if (alpha <= 0) return this;
+            var under = A * (1 - a);
+            return new CoverMix((top.R / 255f * a + R * under) / alpha, (top.G / 255f * a + G * under) / alpha, (top.B / 255f * a + B * under) / alpha, alpha);
+        }
+
+        public (byte R, byte G, byte B, byte A) Colour => (Byte(R), Byte(G), Byte(B), Byte(A));
+    }
+
     public void Resize(float scale)
     {
         if (Scale == scale && Bitmap != null) return;
@@ -44,6 +92,8 @@ internal sealed class Compositor : IDisposable
         art.SetScale(scale);
         Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height), SKColorType.Rgba8888, SKAlphaType.Premul));
         canvas = new SKCanvas(Bitmap);
+        // The pictures foreseen at the old size are wanted at the new one, a fade's included (the window foresees none while it fades).
+        if (foreseen is var (screen, others)) Foresee(screen, others);
     }
 
     int Pixels(float design) => Math.Max(1, (int)MathF.Round(design * Scale));
@@ -62,7 +112,7 @@ internal sealed class Compositor : IDisposable
     /// Composes only when every picture the frame needs is rasterised; else leaves the bitmap's
     /// last whole frame to stand in (false) while the missing ones are rasterised in the background.
     /// </summary>
-    public bool TryCompose(Screen screen) => Try(screen, () => Compose(screen));
+    public bool TryCompose(Screen screen) => Try(screen, () => Draw(screen));
 
     /// <summary>
     /// For a plain colour fading over an unchanged picture: composes everything beneath the cover
@@ -80,11 +130,15 @@ internal sealed class Compositor : IDisposable
             var c = canvas!;
             c.Clear(Backdrop);
             var reached = false;
+            var banners = Banners;
             screen.ForEachShown(view =>
             {
                 reached |= view == cover;
-                if (!reached) DrawView(c, view);
+                if (reached) return;
+                if (CoversDesign(view)) DrawBanners(c, ref banners);
+                DrawView(c, view);
             });
+            DrawBanners(c, ref banners);
             c.Flush();
             using var over = new SKBitmap(Bitmap.Info);
             using (var o = new SKCanvas(over))
@@ -151,13 +205,8 @@ internal sealed class Compositor : IDisposable
 
     bool Try(Screen screen, Action compose)
     {
-        var ready = true;
-        screen.ForEachShown(view =>
-        {
-            foreach (var (svg, w, h) in Pictures(view, view is Toggle { On: true }))
-                ready &= art.Ready(svg, view.Source, w, h);
-        });
-        if (!ready) return false;
+        art.BeginFrame();
+        if (!art.Show(Shown(screen))) return false;
         art.Waits = false;
         art.Missed = false;
         try
@@ -173,29 +222,72 @@ internal sealed class Compositor : IDisposable
         return false;
     }
 
+    /// <summary>The pictures the screen shows now, at their raster sizes.</summary>
+    List<SvgArt.Job> Shown(Screen screen)
+    {
+        var jobs = new List<SvgArt.Job>();
+        screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        return jobs;
+    }
+
+    void Add(List<SvgArt.Job> jobs, View view, bool on)
+    {
+        foreach (var (svg, w, h) in Pictures(view, on)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
+    }
+
     /// <summary>
-    /// Has the pictures the screen shows and those one tap may show rasterised in the background,
-    /// then the first pictures of the other screens (the next screen opens with them).
+    /// Has the pictures the screen shows rasterised in the background, the first pictures of the
+    /// other screens (the next screen opens with them), and, within a room that grows with the
+    /// scale, those the next frames may show: after a tap, as a sequence runs or a screen opens.
     /// </summary>
     public void Foresee(Screen screen, IEnumerable<Screen> others)
     {
-        var jobs = new List<SvgArt.Job>();
-        void Add(View view, bool on)
-        {
-            foreach (var (svg, w, h) in Pictures(view, on)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
-        }
-        screen.ForEachShown(view => Add(view, view is Toggle { On: true }));
-        foreach (var other in others)
-            if (other.Name != screen.Name) other.ForEachShown(view => Add(view, view is Toggle { On: true }));
+        var otherScreens = others.ToList();
+        readingAhead ??= CodeReach.ReadAhead(otherScreens.Prepend(screen));
+        foreseen = (screen, otherScreens);
+        var jobs = Shown(screen);
+        foreach (var other in otherScreens)
+            if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        // What the code of the shown spots, the running sequences and the frame may show, with
+        // what the other screens show as they open, taken in turn with what the names suggest.
+        var named = reach.Next(screen).ToList();
+        var opening = otherScreens.Where(o => o.Name != screen.Name).SelectMany(CodeReach.Opening);
+        var ahead = Alternate(WithState(CodeReach.Next(screen)), WithState(opening), named);
         var room = (long)(ReachAtScaleOne * Math.Max(1f, Scale * Scale));
-        foreach (var (view, on) in reach.Next(screen))
+        var given = new HashSet<View>();
+        foreach (var (view, on) in ahead)
         {
-            var (w, h) = RasterSize(view.Rect);
-            if ((room -= 4L * w * h) < 0) break;
-            Add(view, on);
+            if (!given.Add(view)) continue;
+            // Only pictures take room; a view too large for what is left gives way to smaller ones after it.
+            var bytes = Pictures(view, on).Sum(p => 4L * p.W * p.H);
+            if (bytes > room) continue;
+            room -= bytes;
+            Add(jobs, view, on);
         }
         art.Foresee(jobs);
     }
+
+    static IEnumerable<(View View, bool On)> WithState(IEnumerable<View> views) => views.Select(v => (v, v is Toggle { On: true }));
+
+    /// <summary>The first of each, then the second of each, and so on.</summary>
+    static IEnumerable<(View View, bool On)> Alternate(params IEnumerable<(View View, bool On)>[] streams)
+    {
+        var readers = streams.Select(s => s.GetEnumerator()).ToList();
+        try
+        {
+            while (readers.Count > 0)
+                foreach (var reader in readers.ToList())
+                    if (reader.MoveNext()) yield return reader.Current;
+                    else readers.Remove(reader);
+        }
+        finally
+        {
+            foreach (var reader in readers) reader.Dispose();
+        }
+    }
+
+    /// <summary>How many pictures the screen shows that the last <see cref="Foresee"/> did not foresee.</summary>
+    public int Unforeseen(Screen screen) => Shown(screen).Count(job => !art.Foreseen(job));
 
     /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes.</summary>
     IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on)
@@ -211,15 +303,25 @@ internal sealed class Compositor : IDisposable
 
     public void Compose(Screen screen)
     {
+        art.BeginFrame();
+        art.Show(Shown(screen));
+        Draw(screen);
+    }
+
+    void Draw(Screen screen)
+    {
         var c = canvas!;
         var fading = screen.Dirty ? screen.Recoloured : null;
-        var reuse = fading != null && fading == beneathOf && beneath != null;
-        if (fading != beneathOf) DropBeneath();
+        var reuse = fading != null && fading == beneathOf && beneath != null && bannersVersionBeneath == (BannersVersion?.Invoke() ?? 0);
+        if (fading != beneathOf || !reuse) DropBeneath();
         if (reuse) Copy(beneath!, Bitmap);
         else c.Clear(Backdrop);
         var reached = !reuse;
+        // Reusing what lies beneath the fading cover reuses the banners drawn there too.
+        var banners = reuse ? null : Banners;
         screen.ForEachShown(view =>
         {
+            if (CoversDesign(view) && reached) DrawBanners(c, ref banners);
             if (view == fading)
             {
                 if (!reuse) Remember(c, view);
@@ -227,8 +329,16 @@ internal sealed class Compositor : IDisposable
             }
             if (reached) DrawView(c, view);
         });
+        DrawBanners(c, ref banners);
         Overlay?.Invoke(c, Scale);
         c.Flush();
+    }
+
+    /// <summary>Draws the banners once, at the first place that asks.</summary>
+    void DrawBanners(SKCanvas c, ref Action<SKCanvas, float>? banners)
+    {
+        banners?.Invoke(c, Scale);
+        banners = null;
     }
 
     void Remember(SKCanvas c, View view)
@@ -237,6 +347,7 @@ internal sealed class Compositor : IDisposable
         beneath ??= new SKBitmap(Bitmap.Info);
         Copy(Bitmap, beneath);
         beneathOf = view;
+        bannersVersionBeneath = BannersVersion?.Invoke() ?? 0;
     }
 
     static unsafe void Copy(SKBitmap from, SKBitmap to) =>
@@ -273,29 +384,41 @@ internal sealed class Compositor : IDisposable
                 c.DrawRect(dest, paint);
                 break;
             case SvgPicture svg:
-                var image = art.RasterFor(svg, view.Source, view.Rect, Scale);
-                if (image == null) return;
-                paint.Color = new SKColor(255, 255, 255, Byte(alpha));
-                var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
-                paint.ColorFilter = plain ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
-                // An opaque picture drawn as it is (a room view) is copied, several times faster than blending it.
-                paint.BlendMode = plain && alpha >= 1 && art.IsOpaque(image) ? SKBlendMode.Src : SKBlendMode.SrcOver;
-                c.DrawAt(image, view.Rect, Scale, paint);
+                DrawRaster(c, view, svg, tint, alpha);
                 break;
         }
+    }
+
+    void DrawRaster(SKCanvas c, View view, SvgPicture svg, Rgba tint, float alpha)
+    {
+        using var held = art.RasterFor(svg, view.Source, view.Rect, Scale);
+        if (held == null) return;
+        paint.Color = new SKColor(255, 255, 255, Byte(alpha));
+        var plain = tint.R == 1 && tint.G == 1 && tint.B == 1;
+        paint.ColorFilter = plain ? null : SKColorFilter.CreateBlendMode(new SKColor(Byte(tint.R), Byte(tint.G), Byte(tint.B)), SKBlendMode.Modulate);
+        // An opaque picture drawn as it is (a room view) is copied, several times faster than blending it.
+        paint.BlendMode = plain && alpha >= 1 && held.Opaque ? SKBlendMode.Src : SKBlendMode.SrcOver;
+        c.DrawAt(held.Image, view.Rect, Scale, paint);
     }
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 
     public void WritePng(string path) => WritePng(path, Bitmap);
 
-    /// <summary>Writes the picture as a window of that layout shows it: each region in its place, black between.</summary>
-    public void WritePng(string path, Layout layout)
+    /// <summary>
+    /// Writes the picture as a window of that layout shows it: the floor around the picture, the
+    /// covers over the whole design over all of it, and each region in its place.
+    /// </summary>
+    public void WritePng(string path, Layout layout, (byte R, byte G, byte B, byte A) windowCover = default)
     {
         using var window = new SKBitmap(layout.Width, layout.Height);
         using (var c = new SKCanvas(window))
         {
             c.Clear(SKColors.Black);
+            var (x, y, w, h) = layout.PictureBounds;
+            LetterboxFill.Paint(c, new SKRectI(0, 0, layout.Width, layout.Height), SKRect.Create(x, y, w, h), layout.ComposeScale);
+            using (var cover = new SKPaint { Color = new SKColor(windowCover.R, windowCover.G, windowCover.B, windowCover.A) })
+                c.DrawRect(0, 0, layout.Width, layout.Height, cover);
             using var image = SKImage.FromBitmap(Bitmap);
             // The layout's pixels of the composed picture, should it have been composed at another scale since.
             var k = Scale / layout.ComposeScale;

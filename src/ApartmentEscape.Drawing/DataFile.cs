@@ -41,7 +41,8 @@ internal sealed class DataFile(string folder, string name, TextWriter? errors = 
         return numbers;
     }
 
-    void Report(string what) => errors.WriteLine(Printable.Line($"apartment-escape: {FilePath}: {what}"));
+    /// <summary>Says on standard error what is wrong with the file, on one line.</summary>
+    public void Report(string what) => errors.WriteLine(Printable.Line($"apartment-escape: {FilePath}: {what}"));
 
     /// <summary>Writes the whole file or nothing; a refusal is reported, never fatal.</summary>
     public void Write(IReadOnlyDictionary<string, int> numbers)

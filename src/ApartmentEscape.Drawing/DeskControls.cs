@@ -5,7 +5,8 @@ namespace ApartmentEscape.Drawing;
 
 /// <summary>
 /// The window's own controls beside the game: the spot outlines (a menu button, or the space bar
-/// held), the volume panel (a menu button), the question asked before the window closes, and the
+/// held), the volume panel (a menu button), the question asked before the window closes (or the
+/// title's quit button, which closes it as the window's close button does), and the
 /// pressed look of whatever a tap hit. Their buttons are authored pictures that take no
 /// operation, so the game's logic never sees them; the window draws what they show.
 /// </summary>
@@ -30,7 +31,7 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
 
     public bool Modal => PanelOpen;
 
-    public bool Owns(View view) => view.Name is OutlineButton or VolumeButton || QuitQuestion.Owns(view);
+    public bool Owns(View view) => GameCatalog.IsHostButton(view) || QuitQuestion.Owns(view);
 
     /// <summary>What the last tap or key press hit, drawn pressed for a moment.</summary>
     public PressedLook Pressed { get; } = new();
@@ -51,6 +52,9 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
                 return true;
             case VolumeButton:
                 panel.Show();
+                return true;
+            case GameCatalog.QuitButton:
+                AskToClose(engine);
                 return true;
             default:
                 return false;
@@ -83,6 +87,18 @@ internal sealed class DeskControls(Volumes volumes, SvgArt art) : IHostControls
     {
         if (panel.Open) panel.Press(Key.Escape);
         QuitQuestion.Ask(engine);
+    }
+
+    /// <summary>
+    /// The colour to paint over the whole window beside the picture: the screen's covers over the
+    /// whole design, and the open panel's dimming over them, so what dims the picture dims the window.
+    /// </summary>
+    public (byte R, byte G, byte B, byte A) WindowCover(Screen screen)
+    {
+        var cover = Compositor.WindowCover(screen);
+        if (!panel.Open) return cover;
+        var c = VolumePanel.Dim;
+        return new Compositor.CoverMix(cover.R / 255f, cover.G / 255f, cover.B / 255f, cover.A / 255f).Over((c.Red, c.Green, c.Blue, c.Alpha)).Colour;
     }
 
     /// <summary>Draws the outlines, the focus ring and the panel over the composed screen.</summary>

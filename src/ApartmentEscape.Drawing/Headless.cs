@@ -8,10 +8,25 @@ internal static class Headless
 {
     public static int Run(Options options, string contentRoot, SvgArt art)
     {
+        using var record = Recorder.Open(options.Record);
         var data = options.DataFolder();
+        try
+        {
+            return Play(options, contentRoot, art, data);
+        }
+        finally
+        {
+            // A folder made for this run alone is the run's to remove.
+            if (options.DataDir == null) DataFolder.Remove(data);
+        }
+    }
+
+    static int Play(Options options, string contentRoot, SvgArt art, string data)
+    {
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data), art);
-        Engine Start() => GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
+        Engine? playing = null;
+        Engine Start() => playing = GameStart.Open(contentRoot, new SettingsStore(data), adverts: HouseAdverts(options), log: DebugLog.ForHeadless(options), host: controls);
 
         if (options.Script == null)
         {
@@ -19,7 +34,8 @@ internal static class Headless
             for (var i = 0; i < (options.Frames ?? 0); i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
             return 0;
         }
-        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls)) { Keyboard = controls.Keyboard };
+        var shown = options.Window is { } size ? PlayIn(size, controls.Keyboard, () => playing) : null;
+        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null)) { Keyboard = controls.Keyboard };
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -30,10 +46,22 @@ internal static class Headless
         return 0;
     }
 
+    /// <summary>
+    /// Plays as a window of that size does: the arrows and Tab go by where the spots show there.
+    /// Returns the window's layout now, for its snapshots.
+    /// </summary>
+    public static Func<Layout> PlayIn((int Width, int Height) size, Keyboard keyboard, Func<Engine?> playing)
+    {
+        var window = new WindowLayout();
+        Layout Now() => window.For(size.Width, size.Height, playing());
+        keyboard.Focus.Placed = r => Now().ToWindow(r);
+        return Now;
+    }
+
     /// <summary>The house adverts, set from the environment and then the command line.</summary>
     public static HouseAdverts HouseAdverts(Options? options = null)
     {
-        var settings = HouseAdvertSettings.FromEnvironment(warning => Console.Error.WriteLine($"apartment-escape: {warning}"));
+        var settings = HouseAdvertSettings.FromEnvironment(warning => Console.Error.WriteLine(Printable.Line($"apartment-escape: {warning}")));
         if (options?.AdDelay is { } delay) settings = settings with { LoadDelay = delay };
         if (options?.AdFail == true) settings = settings with { Fail = true };
         return new HouseAdverts(settings);
@@ -41,33 +69,32 @@ internal static class Headless
 
     /// <summary>
     /// Writes the frame as the player would see it, the window's own marks and the adverts drawn
-    /// over the screen included; in a wide layout, as the window shows it.
+    /// over the screen included; in a wide layout, or for <paramref name="wholeWindow"/>, as the
+    /// window shows it, floor and all.
     /// </summary>
-    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null, Layout? layout = null)
+    public static void Snapshot(Compositor compositor, Engine engine, string file, DeskControls? controls = null, Layout? layout = null, bool wholeWindow = false)
     {
-        compositor.Prepare(engine.Screen!);
+        var screen = engine.Screen!;
+        compositor.Prepare(screen);
+        if (wholeWindow && layout != null) compositor.Resize(layout.ComposeScale);
         if (compositor.Overlay == null && (engine.Adverts is HouseAdverts || controls != null))
         {
             using var art = new SvgArt(engine.Services.ContentRoot);
             using var drawing = new AdvertArt(art);
-            compositor.Overlay = (canvas, scale) =>
-            {
-                controls?.Draw(canvas, scale, engine.Screen!);
-                if (engine.Adverts is HouseAdverts adverts) drawing.Draw(canvas, scale, adverts);
-            };
+            HostDrawing.Attach(compositor, controls, drawing, () => engine.Screen, () => engine.Adverts as HouseAdverts);
             try
             {
-                compositor.Compose(engine.Screen!);
+                compositor.Compose(screen);
             }
             finally
             {
-                compositor.Overlay = null;
+                HostDrawing.Detach(compositor);
             }
         }
-        else compositor.Compose(engine.Screen!);
+        else compositor.Compose(screen);
         try
         {
-            if (layout is { IsWide: true }) compositor.WritePng(file, layout);
+            if (layout != null && (layout.IsWide || wholeWindow)) compositor.WritePng(file, layout, controls?.WindowCover(screen) ?? Compositor.WindowCover(screen));
             else compositor.WritePng(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

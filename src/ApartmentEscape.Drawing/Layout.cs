@@ -155,6 +155,16 @@ internal sealed class Layout
     /// <summary>The whole pixels a design span takes in a picture composed at that scale.</summary>
     static float Span(float from, float length, float scale) => MathF.Round((from + length) * scale) - MathF.Round(from * scale);
 
+    /// <summary>Where the picture lies in the window, all its regions together (pixels), for the floor around it.</summary>
+    public (float X, float Y, float W, float H) PictureBounds
+    {
+        get
+        {
+            float left = Regions.Min(r => r.Window.X), top = Regions.Min(r => r.Window.Y);
+            return (left, top, Regions.Max(r => r.Window.X + r.Window.W) - left, Regions.Max(r => r.Window.Y + r.Window.H) - top);
+        }
+    }
+
     /// <summary>The design point under a window point, or null between and outside the regions.</summary>
     public (float X, float Y)? ToDesign(float x, float y)
     {
@@ -163,6 +173,9 @@ internal sealed class Layout
                 return region.ToDesign(x, y);
         return null;
     }
+
+    /// <summary>The design point a click at a window point makes: the one under it, or <see cref="Design.Beside"/> outside every region.</summary>
+    public (float X, float Y) PointFor(float x, float y) => ToDesign(x, y) ?? Design.Beside;
 
     /// <summary>Where a design rectangle shows in the window: placed by the region that holds its centre.</summary>
     public RectF ToWindow(RectF design)

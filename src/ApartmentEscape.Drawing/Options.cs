@@ -19,6 +19,7 @@ internal sealed record Options
     public bool Version { get; private init; }
     public string? FrameLog { get; private init; }
     public bool Verbose { get; private init; }
+    public (int Width, int Height)? Window { get; private init; }
 
     /// <summary>The command a player types: the releases install the game under these names.</summary>
     public static string Command => OperatingSystem.IsLinux() ? "apartment-escape" : "ApartmentEscape";
@@ -33,6 +34,7 @@ internal sealed record Options
           --record FILE      write what the player does as a script to FILE
           --script FILE      play FILE (scripted play); with --headless, print the result and exit
           --headless         no window: virtual time, as fast as the machine allows
+          --window WxH       with --headless, play as a window of W by H pixels (a landscape one lays out wide)
           --frames N         exit after N frames
           --frame-log FILE   write each frame's work in milliseconds to FILE (window only)
           --ad-delay S       house adverts take S seconds of game time to load (default 1.5)
@@ -62,6 +64,7 @@ internal sealed record Options
                 "--ad-delay" => options with { AdDelay = HouseAdvertSettings.ParseDelay(Value()) ?? throw new ArgumentException("--ad-delay needs a number of seconds from 0 to 600") },
                 "--ad-fail" => options with { AdFail = true },
                 "--verbose" => options with { Verbose = true },
+                "--window" => options with { Window = WindowSize(Value()) },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { Version = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
@@ -73,6 +76,17 @@ internal sealed record Options
     /// <summary>The data folder: as given, else (headless) a new empty one, else the user's own.</summary>
     public string DataFolder() =>
         DataDir ?? (Headless ? Directory.CreateTempSubdirectory("apartment-escape-").FullName : SettingsStore.DefaultFolder());
+
+    /// <summary>A window size as W x H pixels ("1920x1080"), each side from 100 to 16384.</summary>
+    static (int, int) WindowSize(string text)
+    {
+        var sides = text.Split('x');
+        return sides.Length == 2 && Side(sides[0]) is { } w && Side(sides[1]) is { } h
+            ? (w, h)
+            : throw new ArgumentException($"--window needs a size in pixels such as 1920x1080, not {text}");
+
+        static int? Side(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 100 and <= 16384 ? n : null;
+    }
 
     static int Number(string option, string text) =>
         int.TryParse(text, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ArgumentException($"{option} needs a whole number, not {text}");

@@ -13,11 +13,11 @@ internal static class PictureDrawing
     /// <summary>The whole pixels a design rectangle takes at the scale.</summary>
     public static (int W, int H) PixelSize(RectF rect, float scale) => ((int)MathF.Round(rect.W * scale), (int)MathF.Round(rect.H * scale));
 
-    /// <summary>The picture rasterised for the rectangle at the scale, or null when its file is broken.</summary>
-    public static SKImage? RasterFor(this SvgArt art, SvgPicture picture, Source source, RectF rect, float scale)
+    /// <summary>The picture rasterised for the rectangle at the scale, held until disposed; null when its file is broken.</summary>
+    public static HeldRaster? RasterFor(this SvgArt art, SvgPicture picture, Source source, RectF rect, float scale)
     {
         var (w, h) = PixelSize(rect, scale);
-        return art.Raster(picture, source, w, h);
+        return art.Hold(picture, source, w, h);
     }
 
     /// <summary>Draws a raster made by <see cref="RasterFor"/> at the rectangle's corner.</summary>
@@ -31,8 +31,9 @@ internal static class PictureDrawing
     /// <summary>Both at once; false when the picture could not be drawn.</summary>
     public static bool DrawInto(this SvgArt art, SKCanvas canvas, SvgPicture picture, Source source, RectF rect, float scale, SKPaint? paint = null)
     {
-        if (art.RasterFor(picture, source, rect, scale) is not { } image) return false;
-        canvas.DrawAt(image, rect, scale, paint);
+        using var held = art.RasterFor(picture, source, rect, scale);
+        if (held == null) return false;
+        canvas.DrawAt(held.Image, rect, scale, paint);
         return true;
     }
 }

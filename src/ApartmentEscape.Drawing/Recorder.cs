@@ -1,4 +1,5 @@
 using System.Globalization;
+using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Drawing;
 
@@ -12,8 +13,34 @@ internal sealed class Recorder(TextWriter output) : IDisposable
     // The frame a replay stands at: a tap line itself lets one frame pass, as the tap did.
     long replayAt;
 
-    /// <summary>A recorder writing to the file, or none without one.</summary>
-    public static Recorder? Open(string? path) => path == null ? null : new(new StreamWriter(path) { AutoFlush = true });
+    /// <summary>
+    /// A recorder writing to the file, or none without one. Its first line, the game's version as a
+    /// comment, is written at once, so a file that cannot be written (a missing folder, a folder,
+    /// a full disk) is told before the game starts: IOException, naming the file.
+    /// </summary>
+    public static Recorder? Open(string? path)
+    {
+        if (path == null) return null;
+        StreamWriter? output = null;
+        try
+        {
+            output = new StreamWriter(path) { AutoFlush = true };
+            output.WriteLine($"# recorded by Apartment Escape {GameVersion.Text}");
+            return new Recorder(output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                output?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The line that could not be written is still buffered; the file is given up.
+            }
+            throw new IOException($"cannot write the recording {path}: {e.Message}", e);
+        }
+    }
 
     /// <summary>
     /// A tap made in the frame given (the engine's count), at a point in design coordinates;

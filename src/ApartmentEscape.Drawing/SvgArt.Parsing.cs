@@ -71,27 +71,34 @@ internal sealed partial class SvgArt
         string text;
         try
         {
-            text = File.ReadAllText(Path.Combine(artRoot, picture.Path));
+            using var reader = new StreamReader(new MemoryStream(ContentFiles.Read(Path.Combine(artRoot, picture.Path))));
+            text = reader.ReadToEnd();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             throw new ContentException(source, $"{name} cannot be read: {e.Message}");
         }
         foreach (var (key, value) in picture.Args)
             text = text.Replace("{{" + key + "}}", System.Security.SecurityElement.Escape(value), StringComparison.Ordinal);
         if (SvgCheck.Fault(text) is { } fault) throw new ContentException(source, $"{name} {fault}");
-        SKPicture? result;
+        SKPicture? result = null;
+        string? warning;
         try
         {
             var svg = new SKSvg();
             svg.Settings.TypefaceProviders?.Insert(0, font);
             using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
-            result = svg.Load(stream, SvgCheck.NothingOutside);
+            warning = SvgCheck.Warned(() => result = svg.Load(stream, SvgCheck.NothingOutside));
         }
         catch (Exception e)
         {
             // Whatever the picture library throws, the fault is the file's.
             throw new ContentException(source, $"{name} is not a valid SVG: {e.GetType().Name}: {e.Message}");
+        }
+        if (warning != null)
+        {
+            result?.Dispose();
+            throw new ContentException(source, $"{name} is not a valid SVG: {Printable.Line(warning)}");
         }
         if (result == null || result.CullRect.Width <= 0 || result.CullRect.Height <= 0)
             throw new ContentException(source, $"{name} is not a valid SVG: it draws nothing");
@@ -120,17 +127,22 @@ internal sealed partial class SvgArt
         if (faults.FirstOrDefault(f => f != null) is { } first) throw first;
     }
 
-    /// <summary>A parsed picture; dropping it waits for a raster being drawn from it on another thread.</summary>
+    /// <summary>
+    /// A parsed picture, counted like a raster: dropping it frees it once no thread is drawing
+    /// from it, so the thread that drops it never waits for a raster being drawn.
+    /// </summary>
     sealed class Parsed(SKPicture picture) : IDisposable
     {
-        bool disposed;
+        // The store's own hold, and one for each raster being drawn from it.
+        int holders = 1;
+        int dropped;
 
         /// <summary>Draws the picture scaled to the size; false when it was dropped first.</summary>
         public bool DrawInto(SKCanvas canvas, int width, int height)
         {
-            lock (this)
+            if (!TryHold()) return false;
+            try
             {
-                if (disposed) return false;
                 var cull = picture.CullRect;
                 if (cull.Width <= 0 || cull.Height <= 0) return true;
                 canvas.Scale(width / cull.Width, height / cull.Height);
@@ -138,15 +150,27 @@ internal sealed partial class SvgArt
                 canvas.DrawPicture(picture);
                 return true;
             }
+            finally
+            {
+                Release();
+            }
+        }
+
+        bool TryHold()
+        {
+            for (var seen = Volatile.Read(ref holders); seen > 0; seen = Volatile.Read(ref holders))
+                if (Interlocked.CompareExchange(ref holders, seen + 1, seen) == seen) return true;
+            return false;
+        }
+
+        void Release()
+        {
+            if (Interlocked.Decrement(ref holders) == 0) picture.Dispose();
         }
 
         public void Dispose()
         {
-            lock (this)
-            {
-                disposed = true;
-                picture.Dispose();
-            }
+            if (Interlocked.Exchange(ref dropped, 1) == 0) Release();
         }
     }
 
@@ -156,8 +180,19 @@ internal sealed partial class SvgArt
         readonly SKTypeface regular = Load(Path.Combine(contentRoot, "font", "NotoSansJP-Subset.otf"));
         readonly SKTypeface bold = Load(Path.Combine(contentRoot, "font", "NotoSansJP-Subset-Bold.otf"));
 
-        static SKTypeface Load(string path) =>
-            SKTypeface.FromFile(path) ?? throw new ContentException(new Source("content/font/" + Path.GetFileName(path), 0), "the game's font cannot be read");
+        static SKTypeface Load(string path)
+        {
+            var source = new Source("content/font/" + Path.GetFileName(path), 0);
+            try
+            {
+                using var data = SKData.CreateCopy(ContentFiles.Read(path));
+                return SKTypeface.FromData(data) ?? throw new ContentException(source, "the game's font cannot be read: it is no font");
+            }
+            catch (IOException e)
+            {
+                throw new ContentException(source, $"the game's font cannot be read: {e.Message}");
+            }
+        }
 
         public SKTypeface FromFamilyName(string fontFamily, SKFontStyleWeight fontWeight, SKFontStyleWidth fontWidth, SKFontStyleSlant fontStyle) =>
             fontWeight >= SKFontStyleWeight.SemiBold ? bold : regular;

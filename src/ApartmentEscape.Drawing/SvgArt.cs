@@ -7,7 +7,9 @@ namespace ApartmentEscape.Drawing;
 /// The game's pictures: each SVG parsed when first needed (SvgArt.Parsing.cs), and rasterised
 /// once per size it is drawn at, so a frame only copies finished rasters. A background thread rasterises what the
 /// window foresees (what is shown and what one tap may show) before it is drawn; rasters beyond
-/// that set are kept within a small budget, the least recently drawn dropped first.
+/// that set and the last frames' own are kept within a small budget, the least recently drawn dropped first.
+/// No lock is held while a picture is rasterised, and a raster is handed out held (<see cref="HeldRaster"/>),
+/// so dropping it never frees it under whoever draws it.
 /// </summary>
 internal sealed partial class SvgArt : IDisposable
 {
@@ -17,12 +19,15 @@ internal sealed partial class SvgArt : IDisposable
     readonly object gate = new();
     readonly Dictionary<Size, LinkedListNode<Made>> rasters = [];
     readonly LinkedList<Made> recent = new();
-    readonly HashSet<SKImage> opaque = [];
     readonly HashSet<string> broken = new(StringComparer.Ordinal);
     readonly HashSet<Size> working = [];
     readonly List<Job> urgent = [];
     List<Job> foreseen = [];
     HashSet<Size> wanted = [];
+    // The pictures of this frame and the one before: what is on screen, or about to be, is never
+    // dropped for room. Null until the first frame begins (a user of single pictures keeps none).
+    HashSet<Size>? frame;
+    HashSet<Size> lastFrame = [];
     long rasterBytes;
     long spare = SpareAtScaleOne;
     readonly CancellationTokenSource stop = new();
@@ -30,12 +35,16 @@ internal sealed partial class SvgArt : IDisposable
 
     public SvgArt(string contentRoot)
     {
+        SvgCheck.Prepare();
         artRoot = Path.Combine(contentRoot, "art");
         font = new ShippedFont(contentRoot);
     }
 
     /// <summary>One drawn size of one picture.</summary>
-    internal readonly record struct Size(string Key, int W, int H);
+    internal readonly record struct Size(string Key, int W, int H)
+    {
+        public long Bytes => (long)W * H * 4;
+    }
 
     /// <summary>A picture to rasterise at a size.</summary>
     public readonly record struct Job(SvgPicture Picture, Source Source, int W, int H)
@@ -43,13 +52,10 @@ internal sealed partial class SvgArt : IDisposable
         internal Size Size => new(Picture.Key, Math.Max(1, W), Math.Max(1, H));
     }
 
-    sealed record Made(Size Size, SKImage Image, bool Opaque)
-    {
-        public long Bytes => (long)Size.W * Size.H * 4;
-    }
+    sealed record Made(Size Size, Raster Raster);
 
     /// <summary>
-    /// True (the default): <see cref="Raster"/> rasterises a missing picture before it returns.
+    /// True (the default): <see cref="Hold"/> rasterises a missing picture before it returns.
     /// False (the window's frames): a missing picture is left to the background thread, and
     /// <see cref="Missed"/> tells the frame that it lacks one.
     /// </summary>
@@ -67,14 +73,14 @@ internal sealed partial class SvgArt : IDisposable
     /// </summary>
     public void Foresee(IReadOnlyList<Job> jobs)
     {
-        lock (gate)
+        Locked(dropped =>
         {
             wanted = jobs.Select(j => j.Size).ToHashSet();
             foreseen = jobs.Where(j => !rasters.ContainsKey(j.Size) && !broken.Contains(j.Picture.Key)).Reverse().ToList();
-            Trim();
+            Trim(dropped);
             StartWorkers();
             Monitor.PulseAll(gate);
-        }
+        });
         var keys = jobs.Select(j => j.Picture.Key).ToHashSet(StringComparer.Ordinal);
         foreach (var (key, parsed) in pictures)
         {
@@ -83,26 +89,45 @@ internal sealed partial class SvgArt : IDisposable
         }
     }
 
-    /// <summary>Whether the picture can be drawn at the size now; if not, it is rasterised in the background first of all.</summary>
-    public bool Ready(SvgPicture picture, Source source, int width, int height)
+    /// <summary>Whether the last <see cref="Foresee"/> named the job, for measuring how well the window foresees.</summary>
+    public bool Foreseen(Job job)
     {
-        var job = new Job(picture, source, width, height);
+        lock (gate) return wanted.Contains(job.Size);
+    }
+
+    /// <summary>A new frame begins: the pictures of the one before stay kept through it.</summary>
+    public void BeginFrame()
+    {
         lock (gate)
         {
-            if (rasters.ContainsKey(job.Size) || broken.Contains(picture.Key)) return true;
-            Hurry(job);
-            return false;
+            lastFrame = frame ?? [];
+            frame = [];
         }
     }
 
-    /// <summary>The picture rasterised at the size given, or null when its file is broken (reported once) or, while not <see cref="Waits"/>, not yet ready.</summary>
-    public SKImage? Raster(SvgPicture picture, Source source, int width, int height) => Find(new Job(picture, source, width, height))?.Image;
-
-    /// <summary>Whether every pixel of the raster is fully opaque, so it may be copied instead of blended.</summary>
-    public bool IsOpaque(SKImage image)
+    /// <summary>
+    /// The pictures this frame shows: kept while it and the next frame last, and those not yet
+    /// rasterised put first for the background threads. True when every one can be drawn now.
+    /// </summary>
+    public bool Show(IEnumerable<Job> jobs)
     {
-        lock (gate) return opaque.Contains(image);
+        var ready = true;
+        lock (gate)
+            foreach (var job in jobs)
+            {
+                frame?.Add(job.Size);
+                if (rasters.ContainsKey(job.Size) || broken.Contains(job.Picture.Key)) continue;
+                Hurry(job);
+                ready = false;
+            }
+        return ready;
     }
+
+    /// <summary>
+    /// The picture rasterised at the size given, held until the caller disposes it; null when its
+    /// file is broken (reported once) or, while not <see cref="Waits"/>, not yet ready.
+    /// </summary>
+    public HeldRaster? Hold(SvgPicture picture, Source source, int width, int height) => Find(new Job(picture, source, width, height));
 
     /// <summary>Puts the job first for the background thread; the caller holds the gate.</summary>
     void Hurry(Job job)
@@ -112,17 +137,18 @@ internal sealed partial class SvgArt : IDisposable
         Monitor.PulseAll(gate);
     }
 
-    Made? Find(Job job)
+    HeldRaster? Find(Job job)
     {
         lock (gate)
         {
+            frame?.Add(job.Size);
             while (true)
             {
                 if (rasters.TryGetValue(job.Size, out var node))
                 {
                     recent.Remove(node);
                     recent.AddFirst(node);
-                    return node.Value;
+                    return node.Value.Raster.Hold();
                 }
                 if (broken.Contains(job.Picture.Key)) return null;
                 if (!Waits)
@@ -136,14 +162,17 @@ internal sealed partial class SvgArt : IDisposable
             }
             working.Add(job.Size);
         }
-        Make(job);
-        lock (gate) return rasters.TryGetValue(job.Size, out var made) ? made.Value : null;
+        return Make(job, hold: true);
     }
 
-    /// <summary>Rasterises one job and files the result (or the fault); the caller has marked it as being worked on.</summary>
-    void Make(Job job)
+    /// <summary>
+    /// Rasterises one job and files the result (or the fault); the caller has marked it as being
+    /// worked on. Held for the caller when asked, so nothing dropped meanwhile can take it away.
+    /// </summary>
+    HeldRaster? Make(Job job, bool hold)
     {
-        Made? made = null;
+        Raster? made = null;
+        HeldRaster? held = null;
         try
         {
             made = Rasterise(job);
@@ -155,23 +184,24 @@ internal sealed partial class SvgArt : IDisposable
         }
         finally
         {
-            lock (gate)
+            Locked(dropped =>
             {
                 working.Remove(job.Size);
                 if (made != null && !rasters.ContainsKey(job.Size))
                 {
-                    rasters[job.Size] = recent.AddFirst(made);
-                    if (made.Opaque) opaque.Add(made.Image);
-                    rasterBytes += made.Bytes;
-                    Trim();
+                    rasters[job.Size] = recent.AddFirst(new Made(job.Size, made));
+                    rasterBytes += job.Size.Bytes;
                 }
-                else made?.Image.Dispose();
+                else if (made != null) dropped.Add(made);
+                if (hold && rasters.TryGetValue(job.Size, out var node)) held = node.Value.Raster.Hold();
+                Trim(dropped);
                 Monitor.PulseAll(gate);
-            }
+            });
         }
+        return held;
     }
 
-    Made Rasterise(Job job)
+    Raster Rasterise(Job job)
     {
         var (width, height) = (job.Size.W, job.Size.H);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -182,7 +212,7 @@ internal sealed partial class SvgArt : IDisposable
             // A picture dropped meanwhile (no longer foreseen) is parsed again.
             while (!Picture(job.Picture, job.Source).DrawInto(canvas, width, height)) { }
         }
-        return new Made(job.Size, SKImage.FromBitmap(bitmap), IsOpaque(bitmap));
+        return new Raster(SKImage.FromBitmap(bitmap), IsOpaque(bitmap));
     }
 
     static bool IsOpaque(SKBitmap bitmap)
@@ -193,41 +223,56 @@ internal sealed partial class SvgArt : IDisposable
         return true;
     }
 
-    /// <summary>Drops the least recently drawn rasters that are not foreseen while those exceed the spare budget.</summary>
-    void Trim()
+    /// <summary>
+    /// Runs work under the gate; the rasters it drops are let go of after, outside it, so freeing
+    /// their pixels holds up no other thread.
+    /// </summary>
+    void Locked(Action<List<Raster>> work)
     {
-        var spareBytes = rasterBytes - wanted.Sum(s => rasters.ContainsKey(s) ? (long)s.W * s.H * 4 : 0);
+        var dropped = new List<Raster>();
+        try
+        {
+            lock (gate) work(dropped);
+        }
+        finally
+        {
+            foreach (var raster in dropped) raster.Release();
+        }
+    }
+
+    bool Kept(Size size) => wanted.Contains(size) || frame?.Contains(size) == true || lastFrame.Contains(size);
+
+    /// <summary>Drops the least recently drawn rasters that are neither foreseen nor on screen while those exceed the spare budget.</summary>
+    void Trim(List<Raster> dropped)
+    {
+        var spareBytes = rasterBytes - rasters.Keys.Where(Kept).Sum(s => s.Bytes);
         for (var node = recent.Last; node != null && spareBytes > spare;)
         {
             var previous = node.Previous;
-            if (!wanted.Contains(node.Value.Size))
+            if (!Kept(node.Value.Size))
             {
-                spareBytes -= node.Value.Bytes;
-                Forget(node);
+                spareBytes -= node.Value.Size.Bytes;
+                Forget(node, dropped);
             }
             node = previous;
         }
     }
 
-    void Forget(LinkedListNode<Made> node)
+    void Forget(LinkedListNode<Made> node, List<Raster> dropped)
     {
-        opaque.Remove(node.Value.Image);
         recent.Remove(node);
         rasters.Remove(node.Value.Size);
-        rasterBytes -= node.Value.Bytes;
-        node.Value.Image.Dispose();
+        rasterBytes -= node.Value.Size.Bytes;
+        dropped.Add(node.Value.Raster);
     }
 
-    /// <summary>Drops rasters made for another window size.</summary>
-    public void ForgetRasters()
+    /// <summary>Drops rasters made for another window size (each freed once nobody draws it).</summary>
+    public void ForgetRasters() => Locked(dropped =>
     {
-        lock (gate)
-        {
-            foreseen.Clear();
-            urgent.Clear();
-            while (recent.First is { } node) Forget(node);
-        }
-    }
+        foreseen.Clear();
+        urgent.Clear();
+        while (recent.First is { } node) Forget(node, dropped);
+    });
 
     void StartWorkers()
     {
@@ -255,7 +300,7 @@ internal sealed partial class SvgArt : IDisposable
                 if (stop.IsCancellationRequested) return;
                 working.Add(job.Size);
             }
-            Make(job);
+            Make(job, hold: false);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using System.Xml;
 using Svg;
@@ -13,6 +15,8 @@ namespace ApartmentEscape.Drawing;
 internal static partial class SvgCheck
 {
     const string SvgNamespace = "http://www.w3.org/2000/svg";
+    // Far deeper than any picture is drawn.
+    const int MaxDepth = 64;
 
     static SvgCheck()
     {
@@ -20,6 +24,43 @@ internal static partial class SvgCheck
         SvgDocument.ResolveExternalElements = ExternalType.None;
         SvgDocument.ResolveExternalXmlEntites = ExternalType.None;
         SvgDocument.DisableDtdProcessing = true;
+        // The picture library warns through trace output, which by default reaches the system log;
+        // nothing but the game's own debug lines may be logged, so it goes to the check alone.
+        Trace.Listeners.Clear();
+        Trace.Listeners.Add(new Warnings());
+    }
+
+    /// <summary>Makes sure the library is set up as above before any picture is parsed.</summary>
+    public static void Prepare() => RuntimeHelpers.RunClassConstructor(typeof(SvgCheck).TypeHandle);
+
+    /// <summary>Runs the parse; returns the first warning the picture library gave meanwhile on this thread, or null.</summary>
+    public static string? Warned(Action parse)
+    {
+        Warnings.Heard = [];
+        try
+        {
+            parse();
+            return Warnings.Heard.FirstOrDefault();
+        }
+        finally
+        {
+            Warnings.Heard = null;
+        }
+    }
+
+    /// <summary>Hears the library's trace lines for the parse running on the thread; every other line goes nowhere.</summary>
+    sealed class Warnings : TraceListener
+    {
+        [ThreadStatic]
+        internal static List<string>? Heard;
+
+        // The line's header ("Svg Warning: 0 : "): the message follows as a line of its own.
+        public override void Write(string? message) { }
+
+        public override void WriteLine(string? message)
+        {
+            if (message != null) Heard?.Add(message);
+        }
     }
 
     /// <summary>The library's load options: static, no external resource of any kind.</summary>
@@ -44,6 +85,8 @@ internal static partial class SvgCheck
             {
                 if (reader.NodeType == XmlNodeType.Element)
                 {
+                    // The picture library walks the tree by recursion: a deep one would overflow its stack.
+                    if (reader.Depth >= MaxDepth) return $"nests its elements more than {MaxDepth} deep";
                     if (root && reader.LocalName != "svg") return $"is not an SVG: its root is <{reader.Name}>";
                     if (root && reader.NamespaceURI != SvgNamespace) return $"is not an SVG: its root <{reader.Name}> lacks xmlns=\"{SvgNamespace}\"";
                     root = false;

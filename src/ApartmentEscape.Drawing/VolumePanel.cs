@@ -12,6 +12,9 @@ internal sealed class VolumePanel(Volumes volumes)
 {
     static readonly Source Here = new("content/art/frame/volume-panel.svg", 0);
     public static readonly RectF Card = new(60, 250, 420, 420);
+
+    /// <summary>What the open panel lays over everything behind it.</summary>
+    public static readonly SKColor Dim = new(0x2b, 0x24, 0x20, 0x99);
     static readonly RectF MusicRow = Local(20, 104, 380, 108), SoundsRow = Local(20, 224, 380, 108), CloseButton = Local(130, 346, 160, 56);
     static readonly RectF MusicDown = Local(30, 146, 64, 56), MusicUp = Local(326, 146, 64, 56), MusicBar = Local(110, 158, 200, 32);
     static readonly RectF SoundsDown = Local(30, 266, 64, 56), SoundsUp = Local(326, 266, 64, 56), SoundsBar = Local(110, 278, 200, 32);
@@ -63,7 +66,7 @@ internal sealed class VolumePanel(Volumes volumes)
 
     public void Draw(SKCanvas canvas, float scale, SvgArt art)
     {
-        using (var dim = new SKPaint { Color = new SKColor(0x2b, 0x24, 0x20, 0x99) })
+        using (var dim = new SKPaint { Color = Dim })
             canvas.DrawRect(0, 0, Design.Width * scale, Design.Height * scale, dim);
         var picture = new SvgPicture("frame/volume-panel.svg",
         [

@@ -15,8 +15,17 @@ internal sealed class Volumes
     {
         file = new DataFile(folder, FileName, errors);
         var stored = file.Read("music", "sounds");
-        Music = Math.Clamp(stored.GetValueOrDefault("music", Steps), 0, Steps);
-        Sounds = Math.Clamp(stored.GetValueOrDefault("sounds", Steps), 0, Steps);
+        Music = Stored(stored, "music");
+        Sounds = Stored(stored, "sounds");
+    }
+
+    /// <summary>A stored volume, brought within 0 to 10 if it lies beyond (and said so).</summary>
+    int Stored(Dictionary<string, int> stored, string key)
+    {
+        var value = stored.GetValueOrDefault(key, Steps);
+        var level = Math.Clamp(value, 0, Steps);
+        if (level != value) file.Report($"\"{key}\" is {value}, beyond 0 to {Steps}; using {level}");
+        return level;
     }
 
     public int Music { get; private set; }

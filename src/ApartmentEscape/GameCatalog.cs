@@ -17,8 +17,14 @@ public static class GameCatalog
 
     public static IEnumerable<string> Screens => [TitleScreen, GameScreen];
 
-    /// <summary>The pictures of the menu bar that the window works itself: the spot outlines and the volume panel.</summary>
-    public const string OutlineButton = "wakubotan", VolumeButton = "onryoubotan";
+    /// <summary>
+    /// The pictures that the window works itself: the menu bar's spot outlines and volume panel,
+    /// and the title's quit button.
+    /// </summary>
+    public const string OutlineButton = "wakubotan", VolumeButton = "onryoubotan", QuitButton = "quitbotan";
+
+    /// <summary>Whether a picture is one of the window's own buttons, which the focus reaches like a spot.</summary>
+    public static bool IsHostButton(View view) => view.Name is OutlineButton or VolumeButton or QuitButton;
 
     /// <summary>
     /// Escape's ways back: the confirmation's no, the hint's close, the overlay under a message or

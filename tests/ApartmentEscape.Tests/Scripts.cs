@@ -17,11 +17,16 @@ public sealed class Scripts
         return data;
     }
 
+    /// <summary>The scripts under wide/ play in a full-screen window on a landscape monitor, as its keys go there.</summary>
+    public static readonly (int Width, int Height) Wide = (1920, 1080);
+
+    public static (int Width, int Height)? WindowOf(string script) => script.StartsWith("wide/", StringComparison.Ordinal) ? Wide : null;
+
     [Theory]
     [MemberData(nameof(All))]
     public void Plays(string script)
     {
-        var failure = Game.Play(Path.Combine(Folder, script));
+        var failure = Game.Play(Path.Combine(Folder, script), window: WindowOf(script));
         Assert.True(failure == null, failure);
     }
 }
@@ -32,17 +37,19 @@ internal static class Game
     public static readonly string ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
     static readonly string SnapshotFolder = Path.Combine(AppContext.BaseDirectory, "snapshots");
 
-    /// <summary>Plays a script in a new empty data folder (or the one given); null when every line held.</summary>
-    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null, Action<Platform.Engine>? afterFrame = null)
+    /// <summary>Plays a script in a new empty data folder (or the one given), in a window of the size given if any; null when every line held.</summary>
+    public static string? Play(string file, string? dataFolder = null, string? contentRoot = null, Action<Platform.Engine>? afterFrame = null, (int Width, int Height)? window = null)
     {
         var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
         var content = contentRoot ?? ContentRoot;
         using var art = new SvgArt(content);
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
+        Platform.Engine? playing = null;
+        var shown = window is { } size ? Headless.PlayIn(size, controls.Keyboard, () => playing) : null;
         var runner = new ScriptRunner(
-            () => GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls),
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls),
+            () => playing = GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls),
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls, shown?.Invoke(), wholeWindow: shown != null),
             afterFrame)
         {
             Keyboard = controls.Keyboard,

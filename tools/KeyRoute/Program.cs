@@ -1,5 +1,6 @@
 using System.Globalization;
 using ApartmentEscape;
+using ApartmentEscape.Drawing;
 using ApartmentEscape.Platform;
 
 namespace KeyRoute;
@@ -8,14 +9,21 @@ internal static class Program
 {
     static int Main(string[] args)
     {
+        (int, int)? window = null;
+        if (args.Length >= 2 && args[^2] == "--window")
+        {
+            var sides = args[^1].Split('x');
+            window = (int.Parse(sides[0], CultureInfo.InvariantCulture), int.Parse(sides[1], CultureInfo.InvariantCulture));
+            args = args[..^2];
+        }
         if (args.Length is < 2 or > 3)
         {
-            Console.Error.WriteLine("usage: KeyRoute TAP-SCRIPT KEY-SCRIPT [CONTENT-FOLDER]");
+            Console.Error.WriteLine("usage: KeyRoute TAP-SCRIPT KEY-SCRIPT [CONTENT-FOLDER] [--window WxH]");
             return 2;
         }
         try
         {
-            var lines = new Route(args.Length == 3 ? args[2] : "content").Convert(File.ReadAllLines(args[0]));
+            var lines = new Route(args.Length == 3 ? args[2] : "content", window).Convert(File.ReadAllLines(args[0]));
             var heading = File.Exists(args[1]) ? File.ReadLines(args[1]).TakeWhile(l => l.StartsWith('#')).ToList() : [];
             var body = heading.Count > 0 ? lines.SkipWhile(l => l.StartsWith('#')) : lines;
             File.WriteAllLines(args[1], [.. heading, .. body]);
@@ -32,14 +40,24 @@ internal static class Program
 internal sealed class RouteException(string message) : Exception(message);
 
 /// <summary>Plays a tap script on the game and writes down the keys that make the same taps.</summary>
-internal sealed class Route(string contentRoot)
+internal sealed class Route
 {
     static readonly Key[] Moves = [Key.Tab, Key.ShiftTab, Key.Right, Key.Left, Key.Down, Key.Up];
 
     readonly string data = Directory.CreateTempSubdirectory("key-route-").FullName;
     readonly List<string> output = [];
     readonly Keyboard keyboard = new(GameCatalog.Controls);
+    readonly string contentRoot;
     Engine engine = null!;
+
+    /// <summary>With a window size, the keys go by where the spots show in that window, as they do there.</summary>
+    public Route(string contentRoot, (int Width, int Height)? window)
+    {
+        this.contentRoot = contentRoot;
+        if (window is not var (width, height)) return;
+        var layout = new WindowLayout();
+        keyboard.Focus.Placed = r => layout.For(width, height, engine).ToWindow(r);
+    }
 
     public List<string> Convert(IEnumerable<string> script)
     {
@@ -175,7 +193,7 @@ internal sealed class Route(string contentRoot)
 
     View? Step(Screen screen, View? from, Key key)
     {
-        var focus = new Focus { Safe = keyboard.Focus.Safe };
+        var focus = new Focus { Safe = keyboard.Focus.Safe, Placed = keyboard.Focus.Placed };
         if (from != null) focus.Choose(from);
         return focus.Move(screen, key switch
         {
@@ -191,7 +209,7 @@ internal sealed class Route(string contentRoot)
     /// <summary>The window's own menu buttons, which the focus passes over as the window's does.</summary>
     sealed class MenuButtons : IHostControls
     {
-        public bool Owns(View view) => view.Name is GameCatalog.OutlineButton or GameCatalog.VolumeButton;
+        public bool Owns(View view) => GameCatalog.IsHostButton(view);
 
         public bool Modal => false;
 

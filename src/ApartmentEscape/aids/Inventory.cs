@@ -38,11 +38,24 @@ public sealed partial class tolvanehomescript
         Items = [syasin, sattyuuzai, coffeepot, doorhandle, ondokei, souzidougu, isu, musimegane, rimokon, kagi];
     }
 
+    // A click aimed at what lay there a moment ago (the item still in its open drawer) must not
+    // close the card that arrives over it: a card ignores taps until a player can have seen it.
+    const double CardArrivalSeconds = 0.3;
+    int cardsArriving;
+
     /// <summary>Offers a found item: its popup over the overlay; the overlay tap puts it in the bar.</summary>
     void Offer(Item item)
     {
         uwagaki.Show();
         item.Popup.Show();
+        Start(CardArrives());
+    }
+
+    IEnumerator<Wait> CardArrives()
+    {
+        cardsArriving++;
+        yield return Wait.Seconds(CardArrivalSeconds);
+        cardsArriving--;
     }
 
     public void syasinaikondtap() => OpenZoom(syasin);

@@ -71,13 +71,21 @@ public sealed partial class tolvanehomescript
         message.Show();
     }
 
-    View[] Messages => [saveendtext, couldnotsave, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];
+    View[] Messages => [saveendtext, couldnotsave, othercopysavetext, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];
 
     /// <summary>Whether a popup or message is up that only the overlay tap dismisses.</summary>
     bool OverlayTapPending => Items.Any(i => i.Popup.IsShown) || Messages.Any(m => m.IsShown);
 
+    /// <summary>
+    /// The overlay tap dismisses something now: a popup or message is up, and no item's card has
+    /// only just arrived. While the overlay merely holds the taps of a sequence it does nothing.
+    /// </summary>
+    bool OverlayTapDismisses => OverlayTapPending && cardsArriving == 0;
+
+    [ReactsWhile(nameof(OverlayTapDismisses))]
     public void uwagakitap()
     {
+        if (!OverlayTapDismisses) return;
         foreach (var item in Items)
         {
             if (!item.Popup.IsShown) continue;

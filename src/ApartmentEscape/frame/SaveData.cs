@@ -28,7 +28,7 @@ public sealed partial class tolvanehomescript
     int kitchentanahidarihintmita1, kitchentanamigihintmita1, getabakohintmita1, genkanehidariuehintmita1;
     int genkanehidarisitahintmita1, genkanemigiuehintmita1, genkanemigisitahintmita1, calendarhintmita1, tvhintmita1;
 
-    View couldnotsave = null!;
+    View couldnotsave = null!, othercopysavetext = null!;
 
     public static string savedate1() => tolvanesavedatearuka;
 
@@ -44,7 +44,8 @@ public sealed partial class tolvanehomescript
     {
         if (!saveendtext.IsShown) return;
         saveendtext.Hide();
-        couldnotsave.Show();
+        // Refused because another copy of the game holds the save, which the player can mend by closing it.
+        (Store.HeldElsewhere ? othercopysavetext : couldnotsave).Show();
     }
 
     public void saved0() => tolvanesave1 = Write(tolvanesavedatearuka, Value(0));
@@ -115,10 +116,13 @@ public sealed partial class tolvanehomescript
     };
 
     /// <summary>
-    /// Whether the game holds progress the stored save does not: some value a save would write now
-    /// differs from the one stored under its key (no save at all differs in the marker).
+    /// Whether the game holds progress the stored save does not: it has moved on from where a new
+    /// game starts (nothing found, nothing seen), and some value a save would write now differs
+    /// from the one stored under its key (no save at all differs in the marker).
     /// </summary>
-    internal bool HasUnsavedProgress() => Enumerable.Range(0, SaveKeys.All.Count).Any(key => Store.Get(SaveKeys.All[key]) != Value(key));
+    internal bool HasUnsavedProgress() =>
+        Enumerable.Range(1, SaveKeys.All.Count - 1).Any(key => Value(key) != 0)
+        && Enumerable.Range(0, SaveKeys.All.Count).Any(key => Store.Get(SaveKeys.All[key]) != Value(key));
 
     int Write(string key, int value)
     {

@@ -13,6 +13,8 @@ public sealed class startscript : Controller
 
     View uwagaki = null!;
     View loadbotan = null!;
+    // Says at start that another copy of the game is playing on the same save, so this one cannot save.
+    View othercopynote = null!;
     Clip botanoto = null!;
 
     public static bool gettudukikara() => tudukikarahajimeru;
@@ -28,6 +30,7 @@ public sealed class startscript : Controller
     {
         tolvanesave1 = Store.Get(tolvanesavedatearuka);
         if (tolvanesave1 == 2) loadbotan.Show();
+        if (Store.HeldElsewhere) othercopynote.Show();
     }
 
     public void newgametap() => Begin(continuing: false);

@@ -42,7 +42,7 @@ internal static class Binder
             view.Conditions = conditions;
         }
         if (errors.Count > 0)
-            throw new ContentException(definition.ControllerSource, "cannot bind the screen:\n  " + string.Join("\n  ", errors));
+            throw new ContentException(definition.ControllerSource, "cannot bind the screen: " + string.Join("; ", errors));
         controller.Attach(screen.Engine, screen);
         controller.OnBound();
         return controller;
@@ -55,7 +55,7 @@ internal static class Binder
         var errors = new List<string>();
         BindFields(component, source, screen, errors);
         if (errors.Count > 0)
-            throw new ContentException(source, "cannot bind the component:\n  " + string.Join("\n  ", errors));
+            throw new ContentException(source, "cannot bind the component: " + string.Join("; ", errors));
         component.Attach(screen.Engine, screen);
         component.OnBound();
         return component;

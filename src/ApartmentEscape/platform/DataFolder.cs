@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Microsoft.Win32.SafeHandles;
+using System.Text.RegularExpressions;
 
 namespace ApartmentEscape.Platform;
 
@@ -19,6 +19,9 @@ public sealed class DataFolder
     // Where the folder cannot be locked itself, a file in it is.
     const string LockFile = ".lock";
     const string TempMark = ".tmp";
+    // The game's own temporary names, and only those: a file of its own, the mark, the writer's
+    // process and a random number (or the mark alone, as older copies of the game wrote it).
+    static readonly Regex Leftover = new(@"^(settings|window|volume)\.json\.tmp(-[0-9]+-[0-9a-f]{8})?$", RegexOptions.CultureInvariant);
     // A file another program holds for a moment (a backup, a sync client) is tried again for this long.
     const int ReadTries = 10;
     static readonly TimeSpan ReadPause = TimeSpan.FromMilliseconds(50);
@@ -71,6 +74,30 @@ public sealed class DataFolder
         }
     }
 
+    /// <summary>
+    /// At start: makes the folder if there is none yet (a first start) and takes it, so that a copy
+    /// started after this one finds it held even before this one has written anything. A folder
+    /// that cannot be made is left to the first write to report.
+    /// </summary>
+    public bool Claim(TextWriter errors)
+    {
+        lock (gate)
+        {
+            if (!Directory.Exists(Path))
+            {
+                try
+                {
+                    CreatePrivate();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return false;
+                }
+            }
+            return TryHold(errors);
+        }
+    }
+
     IDisposable? Lock()
     {
         if (PosixFiles.Supported)
@@ -95,6 +122,7 @@ public sealed class DataFolder
     {
         foreach (var entry in new DirectoryInfo(Path).EnumerateFiles($"*{TempMark}*"))
         {
+            if (!Leftover.IsMatch(entry.Name)) continue;
             try
             {
                 entry.Delete();
@@ -118,7 +146,7 @@ public sealed class DataFolder
         {
             try
             {
-                return ReadOnce(path, maxBytes);
+                return RegularFiles.Read(path, maxBytes, followLink: false);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not FileNotFoundException && tries < ReadTries)
             {
@@ -126,42 +154,6 @@ public sealed class DataFolder
             }
         }
     }
-
-    static byte[]? ReadOnce(string path, int maxBytes)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null) throw new InvalidDataException("it is a link, not a file");
-        if (Directory.Exists(path)) throw new InvalidDataException("it is a folder, not a file");
-        if (!info.Exists) return null;
-        SafeFileHandle handle;
-        try
-        {
-            handle = PosixFiles.Supported ? PosixFiles.OpenToRead(path) : File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (IOException e) when (e.HResult == Eloop)
-        {
-            throw new InvalidDataException("it is a link, not a file");
-        }
-        using var stream = new FileStream(handle, FileAccess.Read, 1);
-        // A FIFO, a socket or a terminal cannot seek; only a regular file is read.
-        if (!stream.CanSeek) throw new InvalidDataException("it is not a regular file");
-        if (stream.Length > maxBytes) throw new InvalidDataException($"it is {stream.Length} bytes, far larger than it can be");
-        var buffer = new MemoryStream();
-        var chunk = new byte[16384];
-        int n;
-        while ((n = stream.Read(chunk)) > 0)
-        {
-            if (buffer.Length + n > maxBytes) throw new InvalidDataException("it is far larger than it can be");
-            buffer.Write(chunk, 0, n);
-        }
-        return buffer.ToArray();
-    }
-
-    static int Eloop => OperatingSystem.IsMacOS() ? 62 : 40;
 
     /// <summary>
     /// Writes the file whole or not at all: a temporary file of its own, created new (never
@@ -209,15 +201,54 @@ public sealed class DataFolder
     /// <summary>Creates the folder for its user alone, and takes the others' access from one that has it.</summary>
     void CreatePrivate()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(Path);
-            return;
-        }
-        Directory.CreateDirectory(Path, PrivateFolder);
+        CreateDurably(Path);
+        if (OperatingSystem.IsWindows()) return;
         var mode = File.GetUnixFileMode(Path);
         // A shared folder (sticky, as /tmp is) given as the data folder is not the game's to close.
         if ((mode & Others) != 0 && (mode & UnixFileMode.StickyBit) == 0) File.SetUnixFileMode(Path, mode & ~Others);
+    }
+
+    /// <summary>
+    /// Creates the folder and every missing one above it, each for its user alone, and forces
+    /// each one's parent to disk after, so that a power cut cannot lose a folder the game made.
+    /// </summary>
+    internal static void CreateDurably(string path)
+    {
+        var missing = new Stack<string>();
+        for (var folder = System.IO.Path.GetFullPath(path); folder != null && !Directory.Exists(folder); folder = System.IO.Path.GetDirectoryName(folder))
+            missing.Push(folder);
+        while (missing.TryPop(out var folder))
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+                continue;
+            }
+            Directory.CreateDirectory(folder, PrivateFolder);
+            if (!PosixFiles.Supported) continue;
+            var parent = System.IO.Path.GetDirectoryName(folder)!;
+            using var handle = PosixFiles.OpenFolder(parent);
+            PosixFiles.Sync(handle, parent);
+        }
+    }
+
+    /// <summary>Gives up the folder's hold and removes it with all it holds, as far as it can: for a folder made for one run.</summary>
+    public static void Remove(string path)
+    {
+        if (Folders.TryRemove(System.IO.Path.GetFullPath(path), out var folder))
+            lock (folder.gate)
+            {
+                folder.hold?.Dispose();
+                folder.hold = null;
+            }
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the temporary folder, which the system clears.
+        }
     }
 
     static void TryDelete(string path)

@@ -100,40 +100,76 @@ public sealed class Focus
     }
 
     /// <summary>
-    /// The nearest spot on that side, edge to edge: within 45 degrees of the straight line if any
-    /// lies there, else anywhere on that side.
+    /// The nearest spot that way, as drawn: one that lies past the focused spot's edge on that side
+    /// (or reaches further that way than it does), preferring one in line with it (overlapping it
+    /// across the move), else one within 45 degrees; of those the one nearest along the move,
+    /// little off to the side.
     /// </summary>
     static View? Toward(IReadOnlyList<View> spots, View from, FocusMove move, Func<RectF, RectF> placed)
     {
-        var (dx, dy) = move switch
-        {
-            FocusMove.Left => (-1f, 0f),
-            FocusMove.Right => (1f, 0f),
-            FocusMove.Up => (0f, -1f),
-            _ => (0f, 1f),
-        };
         var start = placed(from.Rect);
-        var (fx, fy) = start.Centre;
-        var others = spots.Select(s => (View: s, Rect: placed(s.Rect))).ToList();
-        var ahead = others.Where(s => Along(s.Rect) >= 1).ToList();
-        var inCone = ahead.Where(s => Along(s.Rect) >= Across(s.Rect)).ToList();
-        return (inCone.Count > 0 ? inCone : ahead)
-            .OrderBy(s => Gap(start, s.Rect))
-            .ThenBy(s => Across(s.Rect))
-            .Select(s => s.View)
-            .FirstOrDefault();
-
-        float Along(RectF r) => (r.Centre.X - fx) * dx + (r.Centre.Y - fy) * dy;
-        float Across(RectF r) => MathF.Abs((r.Centre.X - fx) * dy - (r.Centre.Y - fy) * dx);
+        var candidates = spots.Where(s => s != from).Select(s => (View: s, Rect: placed(s.Rect))).Where(s => Lies(start, s.Rect, move)).ToList();
+        if (candidates.Count == 0) return null;
+        var inLine = candidates.Where(s => InLine(start, s.Rect, move)).ToList();
+        // Sideways a spot in line always wins; up and down only while it is nearer than the far edges of the others.
+        if (inLine.Count > 0)
+        {
+            var nearest = inLine.Min(s => Ahead(start, s.Rect, move));
+            if (move is FocusMove.Left or FocusMove.Right || candidates.Except(inLine).All(s => nearest < FarEdge(start, s.Rect, move))) candidates = inLine;
+        }
+        // Else one within 45 degrees of the way, centre to centre, if any lies there.
+        var inCone = candidates.Where(s => Within45(start, s.Rect, move)).ToList();
+        return (inCone.Count > 0 ? inCone : candidates).MinBy(s => Score(start, s.Rect, move)).View;
     }
 
-    /// <summary>The shortest distance between two rectangles' edges; 0 where they touch or overlap.</summary>
-    static float Gap(RectF a, RectF b)
+    static bool Lies(RectF from, RectF to, FocusMove move) => move switch
     {
-        var x = Math.Max(0, Math.Max(a.X - (b.X + b.W), b.X - (a.X + a.W)));
-        var y = Math.Max(0, Math.Max(a.Y - (b.Y + b.H), b.Y - (a.Y + a.H)));
-        return MathF.Sqrt(x * x + y * y);
+        FocusMove.Left => (Right(from) > Right(to) || from.X >= Right(to)) && from.X > to.X,
+        FocusMove.Right => (from.X < to.X || Right(from) <= to.X) && Right(from) < Right(to),
+        FocusMove.Up => (Bottom(from) > Bottom(to) || from.Y >= Bottom(to)) && from.Y > to.Y,
+        _ => (from.Y < to.Y || Bottom(from) <= to.Y) && Bottom(from) < Bottom(to),
+    };
+
+    /// <summary>Whether the two overlap across the move (a row for left and right, a column for up and down).</summary>
+    static bool InLine(RectF from, RectF to, FocusMove move) => move is FocusMove.Left or FocusMove.Right
+        ? to.Y < Bottom(from) && Bottom(to) > from.Y
+        : to.X < Right(from) && Right(to) > from.X;
+
+    static bool Within45(RectF from, RectF to, FocusMove move)
+    {
+        float dx = to.Centre.X - from.Centre.X, dy = to.Centre.Y - from.Centre.Y;
+        return move is FocusMove.Left or FocusMove.Right ? MathF.Abs(dx) >= MathF.Abs(dy) : MathF.Abs(dy) >= MathF.Abs(dx);
     }
+
+    /// <summary>How far the spot lies ahead, edge to edge along the move; 0 where they overlap.</summary>
+    static float Ahead(RectF from, RectF to, FocusMove move) => Math.Max(0, move switch
+    {
+        FocusMove.Left => from.X - Right(to),
+        FocusMove.Right => to.X - Right(from),
+        FocusMove.Up => from.Y - Bottom(to),
+        _ => to.Y - Bottom(from),
+    });
+
+    /// <summary>How far the spot's far edge lies ahead along the move.</summary>
+    static float FarEdge(RectF from, RectF to, FocusMove move) => Math.Max(1, move switch
+    {
+        FocusMove.Left => from.X - to.X,
+        FocusMove.Right => Right(to) - Right(from),
+        FocusMove.Up => from.Y - to.Y,
+        _ => Bottom(to) - Bottom(from),
+    });
+
+    /// <summary>Nearness along the move counts far more than being off to the side (centre to centre).</summary>
+    static float Score(RectF from, RectF to, FocusMove move)
+    {
+        var along = Ahead(from, to, move);
+        var across = move is FocusMove.Left or FocusMove.Right ? to.Centre.Y - from.Centre.Y : to.Centre.X - from.Centre.X;
+        return 13 * along * along + across * across;
+    }
+
+    static float Right(RectF r) => r.X + r.W;
+
+    static float Bottom(RectF r) => r.Y + r.H;
 
     static float Distance((float X, float Y) a, (float X, float Y) b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
 }

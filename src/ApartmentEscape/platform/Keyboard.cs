@@ -32,13 +32,10 @@ public sealed class Keyboard
             case Key.Escape:
                 return BackControl(screen)?.Rect.Centre;
             case Key.Enter or Key.Space:
-                if (Focus.Current(screen) is { } spot)
-                {
-                    Focus.Visible = true;
-                    return spot.Rect.Centre;
-                }
-                Focus.Move(screen, FocusMove.Next);
-                return null;
+                // Before any key has chosen a spot, the first one in reading order: the first Enter acts.
+                if ((Focus.Current(screen) ?? Focus.Move(screen, FocusMove.Next)) is not { } spot) return null;
+                Focus.Visible = true;
+                return spot.Rect.Centre;
             default:
                 Focus.Move(screen, key switch
                 {

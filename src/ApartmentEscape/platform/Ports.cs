@@ -55,4 +55,7 @@ public interface IStore
 
     /// <summary>Writes what changed since the last commit as one whole file. False when the disk refused.</summary>
     bool Commit();
+
+    /// <summary>Another copy of the game holds the store, so every commit of this one is refused.</summary>
+    bool HeldElsewhere => false;
 }

@@ -25,6 +25,9 @@ public readonly record struct RectF(float X, float Y, float W, float H)
     public bool Contains(float x, float y) => x >= X && y >= Y && x < X + W && y < Y + H;
 
     public (float X, float Y) Centre => (X + W / 2, Y + H / 2);
+
+    /// <summary>Whether this rectangle holds all of another.</summary>
+    public bool Covers(RectF other) => X <= other.X && Y <= other.Y && X + W >= other.X + other.W && Y + H >= other.Y + other.H;
 }
 
 public static class Design
@@ -32,4 +35,13 @@ public static class Design
     public const int Width = 540;
     public const int Height = 960;
     public const int FramesPerSecond = 30;
+
+    /// <summary>
+    /// Where a click beside the picture lands (on the floor around it, between the regions of a
+    /// wide window): outside the design, it reaches only what covers the whole design, as a click
+    /// beside a card in the room reaches the cover under the card.
+    /// </summary>
+    public static readonly (float X, float Y) Beside = (-1, -1);
+
+    public static bool Holds(float x, float y) => RectF.Screen.Contains(x, y);
 }

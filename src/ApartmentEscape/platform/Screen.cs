@@ -110,10 +110,12 @@ public sealed class Screen
     public View? HitTest(float x, float y)
     {
         if (Leaving) return null;
+        // Beside the design, only what covers all of it stretches there.
+        var beside = !Design.Holds(x, y);
         for (var i = AllViews.Count - 1; i >= 0; i--)
         {
             var v = AllViews[i];
-            if (v.TakesTaps && v.Rect.Contains(x, y) && v.IsShown) return v;
+            if (v.TakesTaps && (beside ? v.Rect.Covers(RectF.Screen) : v.Rect.Contains(x, y)) && v.IsShown) return v;
         }
         return null;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace ApartmentEscape.Platform;
@@ -10,6 +11,9 @@ namespace ApartmentEscape.Platform;
 /// </summary>
 internal sealed class ScreenFileReader(string contentRoot, string file)
 {
+    // Far deeper than any screen is nested.
+    const int MaxDepth = 64;
+
     static readonly HashSet<string> ObjectKeys =
         ["name", "rect", "svg", "args", "fill", "color", "shown", "tap", "toggle", "on", "clear", "block", "each", "children"];
 
@@ -24,11 +28,21 @@ internal sealed class ScreenFileReader(string contentRoot, string file)
 
     public YamlMappingNode Parse()
     {
+        string text;
+        try
+        {
+            using var reader = new StreamReader(new MemoryStream(ContentFiles.Read(file)));
+            text = reader.ReadToEnd();
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(WholeFile, $"cannot be read: {e.Message}");
+        }
         var stream = new YamlStream();
         try
         {
-            using var reader = new StreamReader(file);
-            stream.Load(reader);
+            CheckDepth(text);
+            stream.Load(new StringReader(text));
         }
         catch (YamlException e)
         {
@@ -37,6 +51,22 @@ internal sealed class ScreenFileReader(string contentRoot, string file)
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new ContentException(new Source(Relative, 1), "expected a mapping at the top of the file");
         return root;
+    }
+
+    /// <summary>
+    /// Refuses nesting deeper than any screen needs before the YAML library builds its tree, which
+    /// it does by recursion: a file nested thousands deep would overflow the stack.
+    /// </summary>
+    void CheckDepth(string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        var depth = 0;
+        while (parser.MoveNext())
+        {
+            if (parser.Current is MappingStart or SequenceStart && ++depth > MaxDepth)
+                throw new ContentException(new Source(Relative, (int)parser.Current.Start.Line), $"nested more than {MaxDepth} deep");
+            if (parser.Current is MappingEnd or SequenceEnd) depth--;
+        }
     }
 
     public List<ObjectDef> Objects(YamlNode node) => List(node).Select(Object).ToList();

@@ -47,6 +47,9 @@ internal sealed class SequenceRunner
 
     public int Count => running.Count;
 
+    /// <summary>The running sequences' steps, for a host that reads what they will show.</summary>
+    public IEnumerable<IEnumerator<Wait>> Steps => running.Select(r => r.Steps);
+
     public void Start(IEnumerator<Wait> steps, long frame)
     {
         if (!steps.MoveNext()) return;

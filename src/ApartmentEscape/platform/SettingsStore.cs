@@ -74,9 +74,12 @@ public sealed class SettingsStore : IStore
         }
     }
 
+    /// <summary>Another copy of the game holds the data folder: every save of this one is refused.</summary>
+    public bool HeldElsewhere => data.HeldElsewhere;
+
     void Load()
     {
-        data.TryHold(errors);
+        data.Claim(errors);
         byte[]? bytes;
         try
         {
@@ -128,7 +131,7 @@ public sealed class SettingsStore : IStore
         if (!SetAside(why)) damagedInPlace = why;
     }
 
-    /// <summary>Moves the damaged file (or folder, or link) to a name of its own; false when it could not be moved.</summary>
+    /// <summary>Moves the damaged file (or folder, link, socket: the entry itself) to a name of its own; false when it could not be moved.</summary>
     bool SetAside(string why, bool quietly = false)
     {
         var stamp = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
@@ -136,7 +139,8 @@ public sealed class SettingsStore : IStore
         for (var n = 2; Path.Exists(aside) || new FileInfo(aside).LinkTarget != null; n++) aside = $"{stamp}-{n}";
         try
         {
-            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
+            if (PosixFiles.Supported) PosixFiles.Rename(FilePath, aside);
+            else if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
             errors.WriteLine(Printable.Line($"apartment-escape: the saved game {FilePath} is damaged ({why}); kept as {aside}, starting without it"));
             return true;

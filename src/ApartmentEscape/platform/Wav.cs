@@ -14,7 +14,7 @@ internal static class Wav
     {
         try
         {
-            using var file = File.OpenRead(path);
+            using var file = new MemoryStream(ContentFiles.Read(path));
             var length = file.Length;
             Span<byte> header = stackalloc byte[12];
             if (file.ReadAtLeast(header, 12, throwOnEndOfStream: false) < 12) return "it is too short for a WAV";
@@ -48,7 +48,7 @@ internal static class Wav
             }
             return "it holds no sound data";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             return $"it cannot be read: {e.Message}";
         }

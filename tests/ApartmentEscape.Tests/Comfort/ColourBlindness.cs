@@ -76,8 +76,8 @@ public sealed class ColourBlindness
             File.WriteAllText(Path.Combine(root, "art", "button.svg"),
                 $"<svg xmlns='http://www.w3.org/2000/svg' width='120' height='120' viewBox='0 0 120 120'><rect width='120' height='120' fill='#fffaf0'/><circle cx='60' cy='60' r='50' fill='{fill}' stroke='#3a2e26' stroke-width='4'/>{text}</svg>");
             using var art = new SvgArt(root);
-            var image = art.Raster(new SvgPicture("button.svg", []), new Source("button.svg", 0), 120, 120) ?? throw new InvalidOperationException("the button did not draw");
-            using var bitmap = SKBitmap.FromImage(image);
+            using var held = art.Hold(new SvgPicture("button.svg", []), new Source("button.svg", 0), 120, 120) ?? throw new InvalidOperationException("the button did not draw");
+            using var bitmap = SKBitmap.FromImage(held.Image);
             return Pixels.Of(bitmap, new RectF(0, 0, 120, 120));
         }
         finally

@@ -30,9 +30,9 @@ public sealed class DeskTests : IDisposable
     [InlineData("[1, 2]", "damaged")]
     [InlineData("", "damaged")]
     [InlineData("{\"music\": \"loud\", \"sounds\": 2.5}", "\"music\" is not a whole number", "\"sounds\" is not a whole number")]
-    [InlineData("{\"music\": 99, \"sounds\": -4}")]
-    [InlineData("\ufeff{\"music\": 99, \"sounds\": -4}")]
-    [InlineData("{\"music\": 99, \"sounds\": -4, \"other\": \"ignored\"}")]
+    [InlineData("{\"music\": 99, \"sounds\": -4}", "\"music\" is 99, beyond 0 to 10; using 10", "\"sounds\" is -4, beyond 0 to 10; using 0")]
+    [InlineData("\ufeff{\"music\": 99, \"sounds\": -99999}", "\"music\" is 99", "\"sounds\" is -99999")]
+    [InlineData("{\"music\": 99, \"sounds\": -4, \"other\": \"ignored\"}", "\"music\" is 99", "\"sounds\" is -4")]
     public void A_damaged_file_keeps_the_defaults_and_says_so(string text, params string[] says)
     {
         File.WriteAllText(Path.Combine(folder, Volumes.FileName), text);
@@ -207,8 +207,11 @@ public sealed class DeskTests : IDisposable
         Assert.False(controls.TakeKey(engine, Key.Tab));
 
         var (vx, vy) = screen.Find(GameCatalog.VolumeButton)!.Rect.Centre;
+        var undimmed = controls.WindowCover(screen);
         Assert.True(controls.TakeTap(engine, vx, vy));
         Assert.True(controls.PanelOpen);
+        // The open panel dims the whole window, the floor beside the picture too.
+        Assert.True(controls.WindowCover(screen).A > undimmed.A, $"{controls.WindowCover(screen)} over {undimmed}");
         Assert.True(controls.TakeTap(engine, 122, 424));
         Assert.True(controls.TakeKey(engine, Key.Tab));
         Assert.Equal(9, controls.Volumes.Music);

@@ -61,13 +61,13 @@ public sealed class FocusTests
         using var fixture = new Fixture(Fixture.OneLayer, ("a.yaml", Objects));
         var (engine, probe, keys) = Open(fixture);
         Assert.Null(Focused(engine, keys));
-        // Enter with nothing focused only brings the focus up.
-        Assert.Null(keys.Press(engine, Key.Enter));
+        // Enter with nothing focused brings the focus up on the first spot and acts on it.
+        Assert.Equal((160f, 160f), keys.Press(engine, Key.Enter));
         Assert.Equal("wide", Focused(engine, keys));
         (Key Key, string Focus)[] steps =
         [
             (Key.Tab, "right"), (Key.Tab, "low"), (Key.Tab, "back"), (Key.Tab, "dialback"), (Key.Tab, "wide"),
-            // The arrows take the nearest spot edge to edge within 45 degrees of their way, not the straightest.
+            // The arrows take a spot in line first, else the nearest within 45 degrees of their way.
             (Key.ShiftTab, "dialback"), (Key.Up, "low"), (Key.Up, "wide"), (Key.Right, "right"), (Key.Down, "dialback"), (Key.Left, "back"), (Key.Down, "back"), (Key.Right, "dialback"),
         ];
         foreach (var (key, focus) in steps)

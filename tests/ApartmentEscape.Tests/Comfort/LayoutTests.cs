@@ -153,14 +153,30 @@ public sealed class LayoutTests
         Assert.True(Index(Layout.ItemBar) < Index(downArrow));
         focus.Placed = r => r;
         Assert.True(Index(Layout.ItemBar) > Index(downArrow));
+
+        // Full screen on a landscape monitor: each arrow goes to the nearest spot that way as drawn.
+        var full = Layout.For(1920, 1080);
+        focus.Placed = full.ToWindow;
+        RectF titleButton = new(8, 6, 64, 52);
+        var left = From(Layout.ItemBar, FocusMove.Left)!.Value;
+        Assert.True(Layout.Room.Contains(left.X, left.Y), $"{left}");     // into the room, not up to the menu
+        Assert.Equal(Layout.ItemBar, From(titleButton, FocusMove.Down));  // the bar right under the button
+        Assert.Equal(Layout.ItemBar, From(downArrow, FocusMove.Right));
+        screen.Find("migisitahikidasinyuryoku")!.Show();
+        RectF[] colours = [screen.Find("iro1")!.Rect, screen.Find("iro2")!.Rect, screen.Find("iro3")!.Rect];
+        Assert.Equal(colours[1], From(colours[2], FocusMove.Left));       // the colour buttons one by one
+        Assert.Equal(colours[0], From(colours[1], FocusMove.Left));
+        Assert.Equal(colours[1], From(colours[0], FocusMove.Right));
     }
 
     [Fact]
     public void A_snapshot_of_a_wide_window_is_the_window_each_region_in_its_place()
     {
         GameCatalog.ResetClassLevel();
-        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
+        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), adverts: Headless.HouseAdverts());
         engine.Open("gamegamen");
+        // The banner loads.
+        for (var i = 0; i < 60; i++) engine.RunFrame(1.0 / 30);
         engine.Screen!.Find("uwagaki")!.Hide();
         var layout = Layout.For(1366, 768);
         using var art = new SvgArt(Game.ContentRoot);
@@ -172,14 +188,32 @@ public sealed class LayoutTests
             using var shot = SKBitmap.Decode(file);
             Assert.Equal((1366, 768), (shot.Width, shot.Height));
             // Plain parts of the menu bar, the room's floor, a slot and the banner strip.
-            foreach (var design in (RectF[])[new(270, 20, 1, 1), new(20, 740, 1, 1), new(54, 798, 1, 1), new(150, 956, 1, 1)])
+            foreach (var design in (RectF[])[new(270, 20, 1, 1), new(20, 740, 1, 1), new(54, 798, 1, 1), new(300, 897, 1, 1)])
             {
                 var (x, y) = (layout.ToWindow(design).X, layout.ToWindow(design).Y);
                 var (cx, cy) = (design.X * compositor.Scale, design.Y * compositor.Scale);
                 Assert.Equal(compositor.Bitmap.GetPixel((int)cx, (int)cy), shot.GetPixel((int)x, (int)y));
             }
+            // Between the regions lies the floor the window paints around the picture.
             var room = layout.Regions[0].Window;
-            Assert.Equal(SKColors.Black, shot.GetPixel((int)(room.X + room.W + 3), 300));
+            using var floor = new SKBitmap(1366, 768);
+            using (var canvas = new SKCanvas(floor))
+            {
+                var (bx, by, bw, bh) = layout.PictureBounds;
+                LetterboxFill.Paint(canvas, new SKRectI(0, 0, 1366, 768), SKRect.Create(bx, by, bw, bh), layout.ComposeScale);
+            }
+            var gutter = ((int)(room.X + room.W + 3), 300);
+            Assert.Equal(floor.GetPixel(gutter.Item1, gutter.Item2), shot.GetPixel(gutter.Item1, gutter.Item2));
+
+            // A cover over the whole design covers the whole window: the floor, the banner and the bars alike.
+            var cover = engine.Screen!.Find("uwagaki")!;
+            cover.Color = new Rgba(1, 1, 1, 1);
+            cover.Show();
+            Headless.Snapshot(compositor, engine, file, layout: layout);
+            using var covered = SKBitmap.Decode(file);
+            var banner = layout.ToWindow(new RectF(300, 897, 1, 1));
+            foreach (var (px, py) in ((float, float)[])[gutter, (5, 5), (banner.X, banner.Y), (room.X + 10, room.Y + 10)])
+                Assert.Equal(SKColors.White, covered.GetPixel((int)px, (int)py));
         }
         finally
         {

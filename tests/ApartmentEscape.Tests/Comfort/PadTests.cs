@@ -97,16 +97,18 @@ public sealed partial class PadTests
         }
     }
 
-    /// <summary>The keyboard walkthrough with every key line played by the pad button for that key.</summary>
-    [Fact]
-    public void The_keyboard_walkthrough_plays_to_the_end_by_pad()
+    /// <summary>The keyboard walkthroughs, portrait and wide, with every key line played by the pad button for that key.</summary>
+    [Theory]
+    [InlineData("keyboard/walkthrough.play")]
+    [InlineData("wide/keyboard-walkthrough.play")]
+    public void The_keyboard_walkthrough_plays_to_the_end_by_pad(string script)
     {
-        var source = Path.Combine(Scripts.Folder, "keyboard", "walkthrough.play");
+        var source = Path.Combine(Scripts.Folder, script);
         var text = KeyLine().Replace(File.ReadAllText(source), m => "pad " + Button(m.Groups[1].Value));
         Assert.DoesNotMatch(KeyLine(), text);
         var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-pad-").FullName, "walkthrough-by-pad.play");
         File.WriteAllText(file, text);
-        var failure = Tests.Game.Play(file);
+        var failure = Tests.Game.Play(file, window: Scripts.WindowOf(script));
         Assert.True(failure == null, failure);
     }
 

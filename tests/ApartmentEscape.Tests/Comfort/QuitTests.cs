@@ -24,6 +24,11 @@ public sealed class QuitTests : IDisposable
     {
         // The lines after the quit would fail: each answer that quits ends the run there.
         { "title screen", "quit\nexpect screen never-reached\n", 0, 0 },
+        { "the title's quit button", "tap quitbotan\nexpect screen never-reached\n", 0, 0 },
+        { "the first Enter on the title", "key Enter\nwait 0.2\nexpect screen gamegamen\nquit\nexpect screen never-reached\n", 0, 0 },
+        // A new game as it starts holds nothing to lose, with or without a save from before (which stays).
+        { "a new game with nothing done", "press newgametap\nwait 0.2\nframes 41\nquit\nexpect screen never-reached\n", 0, 0 },
+        { "a new game over a save", NewGame + "press save\ntap uwagaki\nrestart\npress newgametap\nwait 0.2\nframes 41\nquit\nexpect screen never-reached\n", 2, 1 },
         { "save and quit", NewGame + "quit\nexpect shown quitquestion\ntap quitsave\nexpect screen never-reached\n", 2, 1 },
         { "quit without saving", NewGame + "quit\ntap quitnosave\nexpect screen never-reached\n", 0, 0 },
         { "by keys", NewGame + "quit\nkey Tab\nkey Enter\nexpect screen never-reached\n", 2, 1 },

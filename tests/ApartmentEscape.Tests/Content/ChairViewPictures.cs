@@ -13,7 +13,7 @@ public sealed class ChairViewPictures
 {
     const string Start = "press newgametap\nwait 0.2\nframes 41\n";
     const string ChairDown = "press roukahe\npress kitchenhe\nset isutoggle true\npress kitchenisuoku\n";
-    const string TakePot = "press kitchencoffeepottap\npress kitchencoffeepotget\ntap uwagaki\npress kitchennimodoru\n";
+    const string TakePot = "press kitchencoffeepottap\npress kitchencoffeepotget\nwait 0.3\ntap uwagaki\npress kitchennimodoru\n";
     const string PotOnStove = "set coffeepottoggle true\npress konrotap\npress konronicoffeepotoku\nwait 15\npress kitchennimodoru\n";
     const string Again = "press roukahe\npress kitchenhe\n";
 
@@ -51,7 +51,8 @@ public sealed class ChairViewPictures
         compositor.Compose(runner.Engine.Screen!);
         Directory.Delete(data, recursive: true);
 
-        using var reference = art.Raster(new SvgPicture($"rooms/{without}.svg", []), new Source(without, 0), Design.Width, 704)!.PeekPixels();
+        using var held = art.Hold(new SvgPicture($"rooms/{without}.svg", []), new Source(without, 0), Design.Width, 704)!;
+        using var reference = held.Image.PeekPixels();
         var shown = compositor.Bitmap;
         foreach (var spot in Spots)
         {

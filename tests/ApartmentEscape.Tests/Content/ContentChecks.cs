@@ -31,6 +31,18 @@ public sealed class ContentChecks
         compositor.Prepare(Load(screen));
     }
 
+    /// <summary>
+    /// The whole check (every picture parsed, none the picture library warns about) passes on the
+    /// content as built, and the manifest a start confirms instead names exactly those files.
+    /// </summary>
+    [Fact]
+    public void The_built_content_passes_the_whole_check_and_is_what_its_manifest_names()
+    {
+        using var art = new SvgArt(Game.ContentRoot);
+        art.CheckAll(GameStart.Check(Game.ContentRoot));
+        Assert.Null(ContentCheck.Differing(Game.ContentRoot, Path.Combine(Game.ContentRoot, ContentCheck.ManifestName)));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_hidden_object_can_be_shown_by_the_controller(string screen)
@@ -81,7 +93,7 @@ public sealed class ContentChecks
         Assert.True(covered.Count == 0, "buttons that can never be tapped: " + string.Join("; ", covered));
     }
 
-    public static TheoryData<string> Walkthroughs() => new("walkthrough/walkthrough.play", "keyboard/walkthrough.play");
+    public static TheoryData<string> Walkthroughs() => new("walkthrough/walkthrough.play", "keyboard/walkthrough.play", "wide/keyboard-walkthrough.play");
 
     [Theory]
     [MemberData(nameof(Walkthroughs))]
@@ -92,7 +104,7 @@ public sealed class ContentChecks
         var failure = Game.Play(Path.Combine(Scripts.Folder, script), afterFrame: engine =>
         {
             if (broken.Count == 0 && invariants.Check(engine) is { } rule) broken.Add($"frame {engine.Frame}: {rule.What}");
-        });
+        }, window: Scripts.WindowOf(script));
         Assert.True(failure == null, failure);
         Assert.True(broken.Count == 0, string.Join("\n", broken));
     }

@@ -66,9 +66,9 @@ internal sealed class HiddenButtons(string contentRoot) : IDisposable
     double Painted(SvgPicture svg, View picture, RectF area)
     {
         var r = picture.Rect;
-        // The raster belongs to the art's cache: read, never disposed here.
         art ??= new SvgArt(contentRoot);
-        using var pixels = art.Raster(svg, picture.Source, (int)r.W, (int)r.H)?.PeekPixels();
+        using var held = art.Hold(svg, picture.Source, (int)r.W, (int)r.H);
+        using var pixels = held?.Image.PeekPixels();
         if (pixels == null) return 0;
         int x0 = (int)(area.X - r.X), y0 = (int)(area.Y - r.Y), x1 = (int)(area.X + area.W - r.X), y1 = (int)(area.Y + area.H - r.Y);
         long painted = 0, all = 0;

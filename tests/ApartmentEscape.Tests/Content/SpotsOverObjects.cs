@@ -124,9 +124,10 @@ public sealed class SpotsOverObjects
     static void Compare(SvgArt art, View a, View b, Action<int, int> differs)
     {
         int w = (int)a.Rect.W, h = (int)a.Rect.H;
-        // The rasters belong to the art's cache: read, never disposed here.
-        using var first = art.Raster((SvgPicture)a.Picture!, a.Source, w, h)!.PeekPixels();
-        using var second = art.Raster((SvgPicture)b.Picture!, b.Source, w, h)!.PeekPixels();
+        using var heldFirst = art.Hold((SvgPicture)a.Picture!, a.Source, w, h)!;
+        using var heldSecond = art.Hold((SvgPicture)b.Picture!, b.Source, w, h)!;
+        using var first = heldFirst.Image.PeekPixels();
+        using var second = heldSecond.Image.PeekPixels();
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
                 if (Far(first.GetPixelColor(x, y), second.GetPixelColor(x, y))) differs(x, y);

@@ -22,7 +22,8 @@ public sealed class StoreTests : IDisposable
             return;
         }
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Where(p => new FileInfo(p).LinkTarget == null))
+        // Links are neither changed nor walked into: one may lead out of the test's folder.
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint }))
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.Delete(folder, recursive: true);
     }
@@ -68,6 +69,18 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("untouched", File.ReadAllText(FilePath + ".victim"));
     }
 
+    /// <summary>The player's own files that merely look temporary are never the game's to clear.</summary>
+    [Fact]
+    public void Only_the_games_own_temporary_files_are_cleared()
+    {
+        string[] players = ["report.tmp.docx", "holiday.tmp", "data.tmpl", "notes.txt.tmp-old", "settings.json.tmp-notes", "window.json.tmp-1-2"];
+        foreach (var name in players) File.WriteAllText(Path.Combine(folder, name), "mine");
+        File.WriteAllText(FilePath + ".tmp-77-0badcafe", "{}");
+        File.WriteAllText(Path.Combine(folder, "volume.json.tmp-5-00c0ffee"), "{}");
+        _ = new SettingsStore(folder, TextWriter.Null);
+        Assert.Equal(players.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     public static TheoryData<string, Action<string>> Refusals => new()
     {
         { "a folder where the file goes", file => { File.Delete(file); Directory.CreateDirectory(Path.Combine(file, "inside")); } },
@@ -110,7 +123,7 @@ public sealed class StoreTests : IDisposable
     static byte[] WholeSave(int marker) => Encoding.UTF8.GetBytes(
         "{" + string.Join(",", SaveKeys.All.Select((key, i) => $"\"{key}\":{(i == 0 ? marker : i == 1 ? 1 : 0)}")) + "}");
 
-    public enum Kept { Nothing, File, Folder, Link }
+    public enum Kept { Nothing, File, Folder, Link, Entry }
 
     // What a case holds open while the program runs (another program's lock).
     static readonly List<IDisposable> Held = [];
@@ -184,6 +197,13 @@ public sealed class StoreTests : IDisposable
         new Case("a key with a line break and a terminal escape", Write("{\"\\u001b[2J\\u001b]0;owned\\u0007\\nsecond line\\r\\n\":\"x\"}"), false, Kept.File, true, "damaged"),
         new Case("a FIFO", Plant(file => System.Diagnostics.Process.Start("mkfifo", [file]).WaitForExit()), false, Kept.File, true, "damaged") { NoFile = true },
         new Case("a link to /dev/zero", Plant(file => File.CreateSymbolicLink(file, "/dev/zero")), false, Kept.Link, true, "damaged") { NoFile = true },
+        new Case("a link to a folder", Plant(file => File.CreateSymbolicLink(file, Directory.CreateDirectory(file + "-folder").FullName)), false, Kept.Link, true, "damaged") { NoFile = true },
+        new Case("a Unix socket", Plant(file =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(file));
+            lock (Held) Held.Add(socket);
+        }), false, Kept.Entry, true, "damaged") { NoFile = true },
         new Case("a link to a whole save outside the folder", Plant(file =>
         {
             File.WriteAllBytes(file + "-outside", WholeSave(2));
@@ -240,6 +260,9 @@ public sealed class StoreTests : IDisposable
                 break;
             case Kept.Folder:
                 Assert.True(Directory.Exists(Path.Combine(Assert.Single(aside), "inside")));
+                break;
+            case Kept.Entry:
+                Assert.Single(aside);
                 break;
             case Kept.Link:
                 Assert.Equal(linkTarget, new FileInfo(Assert.Single(aside)).LinkTarget);

@@ -25,6 +25,26 @@ public sealed class EnvironmentFaultTests : IDisposable
         File.WriteAllText(file, text);
     }
 
+    static void Fifo(string file)
+    {
+        File.Delete(file);
+        System.Diagnostics.Process.Start("mkfifo", [file]).WaitForExit();
+    }
+
+    static void Link(string file, string target)
+    {
+        var real = File.ResolveLinkTarget(target, returnFinalTarget: true)?.FullName ?? target;
+        File.Delete(file);
+        File.CreateSymbolicLink(file, real);
+    }
+
+    static void Huge(string file)
+    {
+        File.Delete(file);
+        using var stream = File.Create(file);
+        stream.SetLength(1L << 30);
+    }
+
     static string Picture(string content) => Path.Combine(content, "art", "frame", "menu-save.svg");
 
     public static TheoryData<string, Action<string>, string[]> Faults => new()
@@ -54,6 +74,39 @@ public sealed class EnvironmentFaultTests : IDisposable
         },
         { "a damaged sound", content => Replace(Path.Combine(content, "sounds", "selecton.wav"), t => t[..40]), ["screen.yaml:", "selecton", "cannot be played"] },
         { "a sound that is no WAV", content => Replace(Path.Combine(content, "sounds", "selecton.wav"), _ => "ID3 not a wave"), ["screen.yaml:", "selecton", "cannot be played"] },
+        { "a FIFO for a picture", content => Fifo(Picture(content)), ["frame.yaml:", "frame/menu-save.svg", "not a regular file"] },
+        { "a FIFO for a sound", content => Fifo(Path.Combine(content, "sounds", "selecton.wav")), ["screen.yaml:", "selecton", "not a regular file"] },
+        { "a FIFO for a screen file", content => Fifo(Path.Combine(content, "screens", "gamegamen", "frame.yaml")), ["frame.yaml", "not a regular file"] },
+        { "a FIFO for the font", content => Fifo(Path.Combine(content, "font", "NotoSansJP-Subset.otf")), ["content/font/NotoSansJP-Subset.otf", "not a regular file"] },
+        { "a link to /dev/zero for a picture", content => Link(Picture(content), "/dev/zero"), ["frame.yaml:", "frame/menu-save.svg", "not a regular file"] },
+        { "a link to /dev/zero for a screen file", content => Link(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), "/dev/zero"), ["frame.yaml", "not a regular file"] },
+        { "a picture of 1 GiB", content => Huge(Picture(content)), ["frame.yaml:", "frame/menu-save.svg", "far larger"] },
+        {
+            "a picture of 20,000 nested groups",
+            content => Replace(Picture(content), t => t.Replace("</svg>", string.Concat(Enumerable.Repeat("<g>", 20_000)) + string.Concat(Enumerable.Repeat("</g>", 20_000)) + "</svg>", StringComparison.Ordinal)),
+            ["frame.yaml:", "frame/menu-save.svg", "deep"]
+        },
+        {
+            "a screen file of 100,000 nested brackets",
+            content => Replace(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), t => t + "\nnested: " + new string('[', 100_000) + "\n"),
+            ["frame.yaml:", "nested more than"]
+        },
+        {
+            "a picture the picture library warns about",
+            content => Replace(Picture(content), t => t.Replace("</svg>", "<text font-weight=\"regular\">x</text></svg>", StringComparison.Ordinal)),
+            ["frame.yaml:", "frame/menu-save.svg", "font-weight"]
+        },
+        {
+            "a picture's name with a line break and a terminal escape",
+            content => Replace(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), t => t.Replace("svg: frame/menu-save.svg", "svg: \"frame/menu\\e[2J\\nsave.svg\"", StringComparison.Ordinal)),
+            ["frame.yaml:", "frame/menu\\u001b[2J\\u000asave.svg"]
+        },
+        {
+            "a picture swapped for another that parses",
+            content => Link(Picture(content), Path.Combine(content, "art", "frame", "menu-hint.svg")),
+            ["content/art/frame/menu-save.svg", "not the file the game was built with"]
+        },
+        { "a file added to the content", content => File.WriteAllText(Path.Combine(content, "art", "extra.svg"), "<svg/>"), ["content/art/extra.svg", "not the file the game was built with"] },
         {
             "a misspelt operation",
             content => Replace(Path.Combine(content, "screens", "gamegamen", "frame.yaml"), t => t.Replace("tap: bgmbotantap", "tap: bgmbotantapp", StringComparison.Ordinal)),
@@ -71,7 +124,8 @@ public sealed class EnvironmentFaultTests : IDisposable
         var result = RealProgram.Run(program, NoDisplay, "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(result.ExitCode == 2, result.ToString());
-        Assert.StartsWith("apartment-escape: content/screens/", result.Error, StringComparison.Ordinal);
+        Assert.StartsWith("apartment-escape: content/", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
+        Assert.DoesNotContain(result.Error, c => char.IsControl(c) && c != '\n');
         foreach (var part in named) Assert.Contains(part, result.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("display", result.Error, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "nothing is saved by a program that could not start");

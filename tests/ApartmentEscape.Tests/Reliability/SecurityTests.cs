@@ -68,6 +68,26 @@ public sealed class SecurityTests : IDisposable
         Assert.Contains(calls.Skip(rename + 1), l => l.Contains($"fsync(", StringComparison.Ordinal) && l.Contains($"<{data}>", StringComparison.Ordinal));
     }
 
+    /// <summary>Every folder the first save makes is forced into its parent, or a power cut could lose the folder and the save in it.</summary>
+    [Fact]
+    public void A_new_data_folder_is_durable_once_made()
+    {
+        if (!File.Exists("/usr/bin/strace")) return;
+        var parent = Path.Combine(folder, "share");
+        var data = Path.Combine(parent, "apartment-escape");
+        var script = Path.Combine(folder, "save.play");
+        File.WriteAllText(script, SaveOnce);
+        var result = RealProgram.Run("/usr/bin/strace", (IReadOnlyDictionary<string, string?>?)null, "-f", "-y", "-e", "trace=mkdir,mkdirat,fsync", "--", RealProgram.Executable, "--headless", "--script", script, "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var calls = result.ErrorLines.Where(l => l.Contains("mkdir", StringComparison.Ordinal) || l.Contains("fsync(", StringComparison.Ordinal)).ToList();
+        foreach (var (made, above) in new[] { (parent, folder), (data, parent) })
+        {
+            var mkdir = calls.FindIndex(l => l.Contains("mkdir", StringComparison.Ordinal) && l.Contains($"\"{made}\"", StringComparison.Ordinal));
+            Assert.True(mkdir >= 0, string.Join('\n', calls));
+            Assert.Contains(calls.Skip(mkdir + 1), l => l.Contains("fsync(", StringComparison.Ordinal) && l.Contains($"<{above}>", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void Adverts_open_no_network_connection()
     {

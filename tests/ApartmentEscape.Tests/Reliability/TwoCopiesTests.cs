@@ -37,7 +37,7 @@ public sealed class TwoCopiesTests : IDisposable
         var othersWrite = Path.Combine(Data, SettingsStore.FileName + ".tmp-1-00000001");
         File.WriteAllText(othersWrite, "{\"saved0\":");
 
-        var result = RealProgram.Play($"{title}\npress newgametap\nwait 0.2\nframes 41\npress save\nexpect shown couldnotsave\ntap uwagaki\nrestart\n{title}\n", Data);
+        var result = RealProgram.Play($"{title}\nexpect shown othercopynote\npress newgametap\nwait 0.2\nframes 41\npress save\nexpect shown othercopysavetext\nexpect hidden couldnotsave\ntap uwagaki\nrestart\n{title}\n", Data);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains(result.ErrorLines, l => l.Contains(says, StringComparison.Ordinal));
@@ -45,6 +45,23 @@ public sealed class TwoCopiesTests : IDisposable
         Assert.Equal(save, File.ReadAllText(Path.Combine(Data, SettingsStore.FileName)));
         Assert.Equal("{\"saved0\":", File.ReadAllText(othersWrite));
         Assert.Empty(Directory.GetFiles(Data, "*.damaged-*"));
+    }
+
+    /// <summary>
+    /// The first copy, started on a first day with no data folder yet, makes it and holds it at once:
+    /// a second copy started before the first saved anything says in its window that it cannot save.
+    /// </summary>
+    [Fact]
+    public void A_copy_started_with_no_data_folder_yet_holds_it_from_the_start()
+    {
+        _ = new SettingsStore(Data, TextWriter.Null);
+        Assert.True(Directory.Exists(Data));
+
+        var result = RealProgram.Play("expect shown othercopynote\npress newgametap\nwait 0.2\nframes 41\npress save\nexpect shown othercopysavetext\n", Data);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(result.ErrorLines, l => l.Contains("another copy", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(Data));
     }
 
     /// <summary>Real copies started over one another, each saving in a loop: every save on disk is whole, and none is set aside.</summary>

@@ -28,7 +28,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
         lines = 0;
         engine = start();
         var number = 0;
-        foreach (var raw in File.ReadLines(file))
+        foreach (var raw in ScriptFile.Lines(file))
         {
             number++;
             var line = raw.Split('#')[0].Trim();
@@ -40,7 +40,8 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
             }
             catch (Exception e) when (e is ScriptException or ContentException or FormatException or OverflowException)
             {
-                return $"{file}:{number}: {e.Message}";
+                // What the line held is quoted back: its control characters are shown, never sent to the terminal.
+                return Printable.Line($"{file}:{number}: {e.Message}");
             }
             if (engine.Quitting) break;
         }
@@ -56,6 +57,7 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
         switch (words[0])
         {
             case "tap" when args.Length == 2 && float.TryParse(args[0], CultureInfo.InvariantCulture, out var x) && float.TryParse(args[1], CultureInfo.InvariantCulture, out var y):
+                if (!float.IsFinite(x) || !float.IsFinite(y)) throw new ScriptException($"tap needs a point of finite numbers, not {args[0]} {args[1]}");
                 TapAt(x, y);
                 break;
             case "tap":

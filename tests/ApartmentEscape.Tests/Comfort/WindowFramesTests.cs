@@ -1,0 +1,136 @@
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Tests.Comfort;
+
+/// <summary>The window's frame decisions, run without a window against a target that notes what it was asked to do.</summary>
+public sealed class WindowFramesTests : IDisposable
+{
+    const double Frame = 1.0 / Design.FramesPerSecond;
+
+    readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-frames-").FullName;
+    readonly SvgArt art = new(Game.ContentRoot);
+    readonly Compositor compositor;
+    readonly Target target = new() { OutputSize = (540, 960) };
+    readonly WindowFrames frames;
+    readonly Platform.Engine engine;
+
+    public WindowFramesTests()
+    {
+        var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
+        compositor = new Compositor(art, 1f);
+        frames = new WindowFrames(compositor, target, GameStart.Check(Game.ContentRoot), controls);
+        engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), log: new NoLog(), host: controls);
+        engine.Open("gamegamen");
+        // As the window opens: the first picture composed at once, whole.
+        frames.First(engine.Screen!, compose: true);
+        frames.Draw();
+    }
+
+    void Run(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            engine.RunFrame(Frame);
+            frames.Present(engine);
+        }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)] // portrait to wide, as F11 on a landscape monitor
+    [InlineData(1080, 1920)] // larger, still portrait
+    [InlineData(360, 640)] // smaller
+    public void A_resized_window_shows_its_new_layout_in_every_frame_from_the_first(int width, int height)
+    {
+        Run(45);
+        target.Calls.Clear();
+        target.OutputSize = (width, height);
+        Run(1);
+        // The very frame the size changed in shows a picture: the window never keeps its old frame.
+        Assert.Contains(target.Calls, c => c is Presented);
+        Run(19);
+        var layout = Layout.For(width, height, wide: true);
+        var drawn = target.Calls.OfType<Drawn>().ToList();
+        Assert.NotEmpty(drawn);
+        // Every quad lands on a region of the new layout, from inside the picture then uploaded: the
+        // old picture stretched to it, or the new one, never the old one at its old size.
+        foreach (var quad in drawn)
+        {
+            Assert.Contains(quad.To, layout.Regions.Select(r => r.Window));
+            Assert.InRange(quad.From.X + quad.From.W, 0, quad.Uploaded.W + 0.5f);
+            Assert.InRange(quad.From.Y + quad.From.H, 0, quad.Uploaded.H + 0.5f);
+        }
+        // Within the frames a stand-in may last, the picture is composed at the new size.
+        Assert.Equal((compositor.Bitmap.Width, compositor.Bitmap.Height), target.Uploaded);
+        Assert.Equal(Math.Round(layout.ComposeScale * Design.Width), compositor.Bitmap.Width, 0);
+    }
+
+    [Fact]
+    public void While_the_opening_cover_fades_only_the_cover_is_drawn_anew()
+    {
+        Run(3);
+        var uploads = target.Calls.OfType<Uploaded>().Count();
+        Run(30);
+        Assert.True(target.Calls.OfType<Uploaded>().Count() - uploads <= 1, "the picture beneath a fading cover was uploaded again and again");
+        var alphas = target.Calls.OfType<Covered>().Select(c => c.Colour.A).ToList();
+        Assert.True(alphas.Count >= 20, $"the fade drew its cover in {alphas.Count} frames");
+        Assert.Equal(alphas.OrderByDescending(a => a), alphas);
+    }
+
+    [Fact]
+    public void An_unchanged_picture_is_drawn_again_only_once_a_second()
+    {
+        Run(60);
+        var presents = target.Calls.OfType<Presented>().Count();
+        Run(Design.FramesPerSecond * 3);
+        Assert.InRange(target.Calls.OfType<Presented>().Count() - presents, 3, 4);
+        Assert.Equal(0, frames.Late);
+    }
+
+    public void Dispose()
+    {
+        compositor.Dispose();
+        art.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    abstract record Call;
+
+    sealed record Uploaded(int W, int H) : Call;
+
+    sealed record Drawn(RectF From, RectF To, (int W, int H) Uploaded) : Call;
+
+    sealed record Covered(RectF To, (byte R, byte G, byte B, byte A) Colour) : Call;
+
+    sealed record Presented : Call;
+
+    sealed class Target : IFrameTarget
+    {
+        public List<Call> Calls { get; } = [];
+        public (int W, int H) OutputSize { get; set; }
+        public (int W, int H) Uploaded { get; private set; }
+        public bool HasPicture => Uploaded.W > 0;
+        public (int W, int H) AboveSize { get; private set; }
+
+        public float Staleness(int composedWidth) => Uploaded.W / (float)composedWidth;
+
+        public void Upload(SKBitmap bitmap)
+        {
+            Uploaded = (bitmap.Width, bitmap.Height);
+            Calls.Add(new Uploaded(bitmap.Width, bitmap.Height));
+        }
+
+        public void UploadAbove(SKBitmap? bitmap) => AboveSize = bitmap == null ? default : (bitmap.Width, bitmap.Height);
+
+        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale) { }
+
+        public void Draw(RectF from, RectF to) => Calls.Add(new Drawn(from, to, Uploaded));
+
+        public void Cover(RectF to, (byte R, byte G, byte B, byte A) colour) => Calls.Add(new Covered(to, colour));
+
+        public void DrawAbove(RectF to) { }
+
+        public void Present() => Calls.Add(new Presented());
+    }
+}

@@ -1,0 +1,67 @@
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+
+namespace ApartmentEscape.Tests.Reliability;
+
+/// <summary>What the window has rasterised ahead: the pictures the game's code may show next, read from that code.</summary>
+public sealed class ForesightTests
+{
+    const string Opened = """
+        press newgametap
+        wait 0.2
+        frames 45
+        """;
+
+    public static TheoryData<string, string, string> Cases() => new()
+    {
+        { "a letter dial's faces, back from blank to z", Opened + "\npress livingbedgawahe\npress bedhukintap\npress bedhikidasitap\npress bedhikidasiakeru\nframes 1", "ue1z" },
+        { "the clear screen, from the sequence the sequence running starts", Opened + "\nhide livingmigi\nshow genkan kagiaikon\nset kagitoggle true\npress genkandoortap\nframes 2", "sunkyutext" },
+        { "the other screen's pictures its opening code shows", Opened, "loadbotan" },
+        { "the hint a watched advert earns, while the advert covers the screen", Opened + "\nwait 1.6\npress douga\nframes 1", "hint1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task The_window_foresees(string what, string script, string view)
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "state.play");
+        File.WriteAllText(file, script);
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
+        await CodeReach.ReadAhead(screens);
+        var last = Foreseeing(file, compositor, screens);
+        var target = screens.Prepend(last).Select(s => s.Find(view)).First(v => v != null)!;
+        var (w, h) = PictureDrawing.PixelSize(target.Rect, compositor.Scale);
+        Assert.True(art.Foreseen(new SvgArt.Job((SvgPicture)target.Picture!, target.Source, w, h)), $"{what}: {view} was not foreseen");
+    }
+
+    [Fact]
+    public async Task Foreseeing_after_every_change_leaves_the_game_as_it_plays()
+    {
+        // Foreseeing asks the controllers which room variant they would pick: asking must change nothing.
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
+        await CodeReach.ReadAhead(screens);
+        Foreseeing(Path.Combine(Scripts.Folder, "walkthrough/walkthrough.play"), compositor, screens);
+    }
+
+    /// <summary>Plays the script, the store told after each change of the screen or the adverts what may be shown next, as the window does; the last screen.</summary>
+    static Screen Foreseeing(string script, Compositor compositor, List<Screen> screens)
+    {
+        Screen? last = null;
+        var adverts = -1;
+        var failure = Game.Play(script, afterFrame: engine =>
+        {
+            last = engine.Screen!;
+            var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
+            if (engine.Adverts is HouseAdverts now) adverts = now.Version;
+            if (!last.Dirty && !advertsChanged) return;
+            compositor.Foresee(last, screens);
+            last.Dirty = false;
+        });
+        Assert.Null(failure);
+        return last!;
+    }
+}

@@ -1,0 +1,118 @@
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Tests.Reliability;
+
+/// <summary>
+/// The window's own frame decisions (<see cref="WindowFrames"/>) without a window, against a
+/// target that notes what each frame did: composed and uploaded anew, only the fading cover drawn
+/// anew, or the last picture left to stand in. Frames can come at the game's rate, so the raster
+/// threads have the time the window gives them.
+/// </summary>
+internal sealed class FrameLoop : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-frames-").FullName;
+    readonly SvgArt art;
+    readonly AdvertArt adverts;
+    readonly Target target = new();
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    WindowFrames? frames;
+    long paced;
+
+    /// <param name="size">The window's size in pixels at the start.</param>
+    public FrameLoop((int W, int H) size)
+    {
+        art = new SvgArt(Game.ContentRoot);
+        adverts = new AdvertArt(art);
+        target.OutputSize = size;
+        Compositor = new Compositor(art, Layout.For(size.W, size.H, wide: false).ComposeScale);
+    }
+
+    public Compositor Compositor { get; }
+
+    /// <summary>The window's size in pixels now (a resize or F11 changes it).</summary>
+    public (int W, int H) Size
+    {
+        get => target.OutputSize;
+        set => target.OutputSize = value;
+    }
+
+    /// <summary>Frames at the game's rate (true), or as fast as they come.</summary>
+    public bool Paced { get; set; }
+
+    /// <summary>Each frame as the window ended it.</summary>
+    public List<Frame> Frames { get; } = [];
+
+    /// <summary>One frame: composed anew, only the cover's colour changed, or the last picture left to stand in.</summary>
+    public readonly record struct Frame(bool Fading, bool Composed, bool CoverOnly, bool StoodIn);
+
+    /// <summary>The window's frame after the game's frame.</summary>
+    public void Step(Platform.Engine engine)
+    {
+        Pace();
+        if (frames == null)
+        {
+            var controls = (DeskControls)engine.Services.Host!;
+            frames = new WindowFrames(Compositor, target, GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList(), controls)
+            {
+                Adverts = engine.Adverts as HouseAdverts,
+            };
+            HostDrawing.Attach(Compositor, controls, adverts, () => frames.Drawing, () => frames.Adverts);
+        }
+        var fading = engine.Screen!.Recoloured != null;
+        var (uploads, covers, late) = (target.Uploads, target.Covers, frames.Late);
+        frames.Present(engine);
+        Frames.Add(new Frame(fading, target.Uploads > uploads, target.Uploads == uploads && target.Covers > covers, frames.Late > late));
+    }
+
+    void Pace()
+    {
+        if (!Paced)
+        {
+            clock.Restart();
+            paced = 0;
+            return;
+        }
+        var due = TimeSpan.FromSeconds(paced++ / (double)Design.FramesPerSecond);
+        if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
+    }
+
+    public void Dispose()
+    {
+        Compositor.Dispose();
+        adverts.Dispose();
+        art.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    sealed class Target : IFrameTarget
+    {
+        public (int W, int H) OutputSize { get; set; }
+        (int W, int H) uploaded;
+        public int Uploads { get; private set; }
+        public int Covers { get; private set; }
+        public bool HasPicture => uploaded.W > 0;
+        public (int W, int H) AboveSize { get; private set; }
+
+        public float Staleness(int composedWidth) => uploaded.W / (float)composedWidth;
+
+        public void Upload(SKBitmap bitmap)
+        {
+            uploaded = (bitmap.Width, bitmap.Height);
+            Uploads++;
+        }
+
+        public void UploadAbove(SKBitmap? bitmap) => AboveSize = bitmap == null ? default : (bitmap.Width, bitmap.Height);
+
+        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale) { }
+
+        public void Draw(RectF from, RectF to) { }
+
+        public void Cover(RectF to, (byte R, byte G, byte B, byte A) colour) => Covers++;
+
+        public void DrawAbove(RectF to) { }
+
+        public void Present() { }
+    }
+}

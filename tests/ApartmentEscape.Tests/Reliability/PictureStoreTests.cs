@@ -1,0 +1,121 @@
+using ApartmentEscape.Drawing;
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Tests.Reliability;
+
+/// <summary>The picture store used from several threads at once, and the window's frames drawn from it.</summary>
+public sealed class PictureStoreTests
+{
+    static readonly Source Here = new("store test", 0);
+    static readonly SvgPicture[] Rooms = new[] { "genkan", "toilet", "kitchen", "rouka", "livingmigi", "livinghidari" }
+        .Select(name => new SvgPicture($"rooms/{name}.svg", [])).ToArray();
+
+    // Larger than the rasters kept beside the foreseen ones at scale 1, so each new one pushes out the last.
+    const int Wide = 1100, High = 1000;
+
+    [Fact]
+    public void A_raster_in_hand_still_draws_after_later_ones_overflow_the_budget()
+    {
+        using var art = new SvgArt(Game.ContentRoot);
+        using var first = art.Hold(Rooms[0], Here, Wide, High)!;
+        // Two frames on, the first picture is no longer on screen: only the hold keeps it.
+        art.BeginFrame();
+        art.BeginFrame();
+        art.Hold(Rooms[1], Here, Wide, High)!.Dispose();
+        Assert.True(Draws(first.Image), "the raster in hand was disposed");
+    }
+
+    [Fact]
+    public async Task Rasters_handed_to_several_threads_draw_while_others_push_them_out_and_the_window_changes_size()
+    {
+        using var art = new SvgArt(Game.ContentRoot);
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(3));
+        var faults = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var drawers = Enumerable.Range(0, 4).Select(seed => Task.Run(() =>
+        {
+            var random = new Random(seed);
+            while (!stop.IsCancellationRequested)
+            {
+                var room = Rooms[random.Next(Rooms.Length)];
+                using var held = art.Hold(room, Here, Wide - random.Next(3), High);
+                if (held == null) faults.Add($"{room.Path} was not handed out");
+                else if (!Draws(held.Image)) faults.Add($"{room.Path} did not draw");
+            }
+        })).ToList();
+        var random = new Random(99);
+        while (!stop.IsCancellationRequested)
+        {
+            // The main thread's part: the foreseen set changes, and a resize drops every raster.
+            art.Foresee([new SvgArt.Job(Rooms[random.Next(Rooms.Length)], Here, Wide, High)]);
+            art.BeginFrame();
+            if (random.Next(8) == 0) art.ForgetRasters();
+            Thread.Sleep(1);
+        }
+        await Task.WhenAll(drawers);
+        Assert.Empty(faults);
+    }
+
+    /// <summary>Draws the raster (a whole room, opaque everywhere) and tells whether it showed.</summary>
+    static bool Draws(SKImage image)
+    {
+        using var target = new SKBitmap(8, 8);
+        using (var canvas = new SKCanvas(target))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawImage(image, new SKRect(0, 0, 8, 8), SKSamplingOptions.Default);
+        }
+        return target.GetPixel(4, 4).Alpha == 255;
+    }
+
+    public static TheoryData<string, int, int, int, int> Resizes() => new()
+    {
+        // The clear screen, a picture of the whole design, shows portrait in any window.
+        { "F11 on a landscape monitor", 540, 960, 1366, 768 },
+        { "back out of it", 1366, 768, 540, 960 },
+        { "to twice the size", 540, 960, 1080, 1920 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void A_resize_late_in_the_ending_fade_keeps_every_frame_after_the_first_at_its_new_size(string change, int fromW, int fromH, int toW, int toH)
+    {
+        using var loop = new FrameLoop((fromW, fromH));
+        var fading = 0;
+        var resizedAt = -1;
+        var failure = Game.Play(Ending(), afterFrame: engine =>
+        {
+            if (engine.Screen!.Recoloured != null && engine.Screen.Find("kuriagamen")!.IsShown && ++fading == 50)
+            {
+                loop.Size = (toW, toH);
+                loop.Paced = true;
+                resizedAt = loop.Frames.Count;
+            }
+            loop.Step(engine);
+        });
+        Assert.Null(failure);
+        Assert.True(resizedAt > 0, "the ending never faded");
+        var after = loop.Frames.Skip(resizedAt).SkipWhile(f => !f.Composed).TakeWhile(f => f.Fading).ToList();
+        Assert.True(after.Count > 0, $"{change}: no frame of the fade was composed at the new size");
+        // C composed, c only the cover mixed anew, s the last picture stood in.
+        var shown = string.Concat(after.Select(f => f.Composed ? 'C' : f.CoverOnly ? 'c' : f.StoodIn ? 's' : '.'));
+        Assert.True(after.All(f => !f.StoodIn), $"{change}: pictures composed at the new size were dropped while on screen: {shown}");
+    }
+
+    /// <summary>The front door opened with the key and the ending faded in.</summary>
+    static string Ending()
+    {
+        var script = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "ending.play");
+        File.WriteAllText(script, """
+            press newgametap
+            wait 0.2
+            frames 45
+            hide livingmigi
+            show genkan kagiaikon
+            set kagitoggle true
+            press genkandoortap
+            wait 10
+            """);
+        return script;
+    }
+}

@@ -21,10 +21,13 @@ internal sealed record Options
     public bool Verbose { get; private init; }
     public (int Width, int Height)? Window { get; private init; }
 
-    public const string Usage = """
+    /// <summary>The command a player types: the releases install the game under these names.</summary>
+    public static string Command => OperatingSystem.IsLinux() ? "apartment-escape" : "ApartmentEscape";
+
+    public static string Usage => $"""
         Apartment Escape: a point-and-click escape game.
 
-        Usage: ApartmentEscape.Desktop [options]
+        Usage: {Command} [options]
           --data-dir DIR     keep the saved game in DIR instead of the user's data folder
           --fullscreen       start in full screen (F11 switches at any time)
           --scale S          start the window at S times the 540x960 design size (not as last time)

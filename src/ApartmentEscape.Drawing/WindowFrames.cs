@@ -143,7 +143,8 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             screen.Dirty = false;
             needsDrawing |= Compositor.CoverColour(fading) != drawnCover;
         }
-        needsDrawing |= controls.WindowCover(screen) != drawnWindowCover;
+        // What covers the whole window changes only with what is shown or with a fade's colour.
+        if (screen.Dirty || screen.Recoloured != null) needsDrawing |= controls.WindowCover(screen) != drawnWindowCover;
         if (screen.Dirty || marksChanged || screen != Drawing)
         {
             if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using ApartmentEscape;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 

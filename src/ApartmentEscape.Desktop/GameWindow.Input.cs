@@ -1,4 +1,4 @@
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using SDL;
 using static SDL.SDL3;

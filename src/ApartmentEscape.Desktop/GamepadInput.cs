@@ -49,7 +49,7 @@ internal sealed unsafe partial class GamepadInput : IDisposable
     {
         pad = new Gamepad(keyboard);
         AddMappings(Environment.GetEnvironmentVariable(MappingsVariable), MappingsVariable);
-        AddMappings(Drawing.PadMappings.Read(dataFolder), Path.Combine(dataFolder, Drawing.PadMappings.FileName));
+        AddMappings(Hosting.PadMappings.Read(dataFolder), Path.Combine(dataFolder, Hosting.PadMappings.FileName));
     }
 
     /// <summary>A pad plugged in (SDL also says so for each pad there at start).</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using ApartmentEscape;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace KeyRoute;

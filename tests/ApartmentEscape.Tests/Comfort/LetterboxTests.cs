@@ -1,4 +1,4 @@
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using SkiaSharp;
 
 namespace ApartmentEscape.Tests.Comfort;

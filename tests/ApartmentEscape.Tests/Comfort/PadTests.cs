@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Comfort;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Content;

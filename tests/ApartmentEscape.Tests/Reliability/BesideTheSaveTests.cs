@@ -1,5 +1,5 @@
 using System.Runtime.Versioning;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 
 namespace ApartmentEscape.Tests.Reliability;
 

@@ -1,5 +1,5 @@
 using ApartmentEscape.Desktop;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 

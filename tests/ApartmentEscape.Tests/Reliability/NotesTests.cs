@@ -1,5 +1,5 @@
 using System.Text.Json;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using SkiaSharp;
 using Xunit.Abstractions;
 

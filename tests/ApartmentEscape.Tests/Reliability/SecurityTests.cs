@@ -18,10 +18,10 @@ public sealed class SecurityTests : IDisposable
     public static TheoryData<string, string, Action<string>> FirstWrites => new()
     {
         { "the save", SettingsStore.FileName, data => Assert.Equal(0, RealProgram.Play(SaveOnce, data).ExitCode) },
-        { "the window's place", Drawing.WindowPlacement.FileName, data => new Drawing.WindowPlacement(data, TextWriter.Null).Write(new(10, 10, 540, 960)) },
-        { "the volumes", Drawing.Volumes.FileName, data =>
+        { "the window's place", Hosting.WindowPlacement.FileName, data => new Hosting.WindowPlacement(data, TextWriter.Null).Write(new(10, 10, 540, 960)) },
+        { "the volumes", Hosting.Volumes.FileName, data =>
             {
-                var volumes = new Drawing.Volumes(data, TextWriter.Null);
+                var volumes = new Hosting.Volumes(data, TextWriter.Null);
                 volumes.SetMusic(volumes.Music == 3 ? 4 : 3);
             }
         },
@@ -136,7 +136,7 @@ public sealed class SecurityTests : IDisposable
         Assert.True(result.ExitCode == 2 && result.Error.Contains(address, StringComparison.Ordinal), result.ToString());
 
         using (var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"9\" height=\"9\">{image}<rect width=\"9\" height=\"9\"/></svg>")))
-        using (var picture = new Svg.Skia.SKSvg().Load(stream, Drawing.SvgCheck.NothingOutside))
+        using (var picture = new Svg.Skia.SKSvg().Load(stream, Hosting.SvgCheck.NothingOutside))
             Assert.NotNull(picture);
         Assert.False(server.Pending(), "the picture library connected to the address in a picture");
     }

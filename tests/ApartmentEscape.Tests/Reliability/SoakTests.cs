@@ -1,5 +1,5 @@
 using System.Globalization;
-using ApartmentEscape.Drawing;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 using ApartmentEscape.Tests.Engine;

@@ -1,0 +1,332 @@
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Hosting;
+
+/// <summary>
+/// The game's pictures: each SVG parsed when first needed (SvgArt.Parsing.cs), and rasterised
+/// once per size it is drawn at, so a frame only copies finished rasters. A background thread rasterises what the
+/// window foresees (what is shown and what one tap may show) before it is drawn; rasters beyond
+/// that set and the last frames' own are kept within a small budget, the least recently drawn dropped first.
+/// No lock is held while a picture is rasterised, and a raster is handed out held (<see cref="HeldRaster"/>),
+/// so dropping it never frees it under whoever draws it.
+/// </summary>
+internal sealed partial class SvgArt : IDisposable
+{
+    // Room for the views just left beside the foreseen ones, so stepping back finds them drawn.
+    const long SpareAtScaleOne = 4L << 20;
+
+    readonly object gate = new();
+    readonly Dictionary<Size, LinkedListNode<Made>> rasters = [];
+    readonly LinkedList<Made> recent = new();
+    readonly HashSet<string> broken = new(StringComparer.Ordinal);
+    readonly HashSet<Size> working = [];
+    readonly List<Job> urgent = [];
+    List<Job> foreseen = [];
+    HashSet<Size> wanted = [];
+    // The pictures of this frame and the one before: what is on screen, or about to be, is never
+    // dropped for room. Null until the first frame begins (a user of single pictures keeps none).
+    HashSet<Size>? frame;
+    HashSet<Size> lastFrame = [];
+    long rasterBytes;
+    long spare = SpareAtScaleOne;
+    readonly CancellationTokenSource stop = new();
+    readonly List<Thread> workers = [];
+
+    public SvgArt(string contentRoot)
+    {
+        SvgCheck.Prepare();
+        artRoot = Path.Combine(contentRoot, "art");
+        font = new ShippedFont(contentRoot);
+    }
+
+    /// <summary>One drawn size of one picture.</summary>
+    internal readonly record struct Size(string Key, int W, int H)
+    {
+        public long Bytes => (long)W * H * 4;
+    }
+
+    /// <summary>A picture to rasterise at a size.</summary>
+    public readonly record struct Job(SvgPicture Picture, Source Source, int W, int H)
+    {
+        internal Size Size => new(Picture.Key, Math.Max(1, W), Math.Max(1, H));
+    }
+
+    sealed record Made(Size Size, Raster Raster);
+
+    /// <summary>
+    /// True (the default): <see cref="Hold"/> rasterises a missing picture before it returns.
+    /// False (the window's frames): a missing picture is left to the background thread, and
+    /// <see cref="Missed"/> tells the frame that it lacks one.
+    /// </summary>
+    public bool Waits { get; set; } = true;
+
+    /// <summary>Set when a picture was not ready while <see cref="Waits"/> was false.</summary>
+    public bool Missed { get; set; }
+
+    /// <summary>The rasters kept beside the foreseen ones grow with the square of the window's scale.</summary>
+    public void SetScale(float scale) => spare = (long)(SpareAtScaleOne * Math.Max(1f, scale * scale));
+
+    /// <summary>
+    /// The pictures the window may draw next: rasterised in the background (those not yet drawn,
+    /// in the order given) and kept; every other raster may go, and so may every other parsed picture.
+    /// </summary>
+    public void Foresee(IReadOnlyList<Job> jobs)
+    {
+        Locked(dropped =>
+        {
+            wanted = jobs.Select(j => j.Size).ToHashSet();
+            foreseen = jobs.Where(j => !rasters.ContainsKey(j.Size) && !broken.Contains(j.Picture.Key)).Reverse().ToList();
+            Trim(dropped);
+            StartWorkers();
+            Monitor.PulseAll(gate);
+        });
+        var keys = jobs.Select(j => j.Picture.Key).ToHashSet(StringComparer.Ordinal);
+        foreach (var (key, parsed) in pictures)
+        {
+            if (keys.Contains(key) || !parsed.IsValueCreated) continue;
+            if (pictures.TryRemove(key, out _)) parsed.Value.Dispose();
+        }
+    }
+
+    /// <summary>Whether the last <see cref="Foresee"/> named the job, for measuring how well the window foresees.</summary>
+    public bool Foreseen(Job job)
+    {
+        lock (gate) return wanted.Contains(job.Size);
+    }
+
+    /// <summary>A new frame begins: the pictures of the one before stay kept through it.</summary>
+    public void BeginFrame()
+    {
+        lock (gate)
+        {
+            lastFrame = frame ?? [];
+            frame = [];
+        }
+    }
+
+    /// <summary>
+    /// The pictures this frame shows: kept while it and the next frame last, and those not yet
+    /// rasterised put first for the background threads. True when every one can be drawn now.
+    /// </summary>
+    public bool Show(IEnumerable<Job> jobs)
+    {
+        var ready = true;
+        lock (gate)
+            foreach (var job in jobs)
+            {
+                frame?.Add(job.Size);
+                if (rasters.ContainsKey(job.Size) || broken.Contains(job.Picture.Key)) continue;
+                Hurry(job);
+                ready = false;
+            }
+        return ready;
+    }
+
+    /// <summary>
+    /// The picture rasterised at the size given, held until the caller disposes it; null when its
+    /// file is broken (reported once) or, while not <see cref="Waits"/>, not yet ready.
+    /// </summary>
+    public HeldRaster? Hold(SvgPicture picture, Source source, int width, int height) => Find(new Job(picture, source, width, height));
+
+    /// <summary>Puts the job first for the background thread; the caller holds the gate.</summary>
+    void Hurry(Job job)
+    {
+        if (!working.Contains(job.Size) && !urgent.Any(j => j.Size == job.Size)) urgent.Add(job);
+        StartWorkers();
+        Monitor.PulseAll(gate);
+    }
+
+    HeldRaster? Find(Job job)
+    {
+        lock (gate)
+        {
+            frame?.Add(job.Size);
+            while (true)
+            {
+                if (rasters.TryGetValue(job.Size, out var node))
+                {
+                    recent.Remove(node);
+                    recent.AddFirst(node);
+                    return node.Value.Raster.Hold();
+                }
+                if (broken.Contains(job.Picture.Key)) return null;
+                if (!Waits)
+                {
+                    Missed = true;
+                    Hurry(job);
+                    return null;
+                }
+                if (!working.Contains(job.Size)) break;
+                Monitor.Wait(gate);
+            }
+            working.Add(job.Size);
+        }
+        return Make(job, hold: true);
+    }
+
+    /// <summary>
+    /// Rasterises one job and files the result (or the fault); the caller has marked it as being
+    /// worked on. Held for the caller when asked, so nothing dropped meanwhile can take it away.
+    /// </summary>
+    HeldRaster? Make(Job job, bool hold)
+    {
+        Raster? made = null;
+        HeldRaster? held = null;
+        try
+        {
+            made = Rasterise(job);
+        }
+        catch (ContentException e)
+        {
+            lock (gate)
+                if (broken.Add(job.Picture.Key)) Console.Error.WriteLine($"apartment-escape: {e.Message}; drawing nothing in its place");
+        }
+        finally
+        {
+            Locked(dropped =>
+            {
+                working.Remove(job.Size);
+                if (made != null && !rasters.ContainsKey(job.Size))
+                {
+                    rasters[job.Size] = recent.AddFirst(new Made(job.Size, made));
+                    rasterBytes += job.Size.Bytes;
+                }
+                else if (made != null) dropped.Add(made);
+                if (hold && rasters.TryGetValue(job.Size, out var node)) held = node.Value.Raster.Hold();
+                Trim(dropped);
+                Monitor.PulseAll(gate);
+            });
+        }
+        return held;
+    }
+
+    Raster Rasterise(Job job)
+    {
+        var (width, height) = (job.Size.W, job.Size.H);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            // A picture dropped meanwhile (no longer foreseen) is parsed again.
+            while (!Picture(job.Picture, job.Source).DrawInto(canvas, width, height)) { }
+        }
+        return new Raster(SKImage.FromBitmap(bitmap), IsOpaque(bitmap));
+    }
+
+    static bool IsOpaque(SKBitmap bitmap)
+    {
+        var pixels = bitmap.GetPixelSpan();
+        for (var i = 3; i < pixels.Length; i += 4)
+            if (pixels[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Runs work under the gate; the rasters it drops are let go of after, outside it, so freeing
+    /// their pixels holds up no other thread.
+    /// </summary>
+    void Locked(Action<List<Raster>> work)
+    {
+        var dropped = new List<Raster>();
+        try
+        {
+            lock (gate) work(dropped);
+        }
+        finally
+        {
+            foreach (var raster in dropped) raster.Release();
+        }
+    }
+
+    bool Kept(Size size) => wanted.Contains(size) || frame?.Contains(size) == true || lastFrame.Contains(size);
+
+    /// <summary>Drops the least recently drawn rasters that are neither foreseen nor on screen while those exceed the spare budget.</summary>
+    void Trim(List<Raster> dropped)
+    {
+        var spareBytes = rasterBytes - rasters.Keys.Where(Kept).Sum(s => s.Bytes);
+        for (var node = recent.Last; node != null && spareBytes > spare;)
+        {
+            var previous = node.Previous;
+            if (!Kept(node.Value.Size))
+            {
+                spareBytes -= node.Value.Size.Bytes;
+                Forget(node, dropped);
+            }
+            node = previous;
+        }
+    }
+
+    void Forget(LinkedListNode<Made> node, List<Raster> dropped)
+    {
+        recent.Remove(node);
+        rasters.Remove(node.Value.Size);
+        rasterBytes -= node.Value.Size.Bytes;
+        dropped.Add(node.Value.Raster);
+    }
+
+    /// <summary>Drops rasters made for another window size (each freed once nobody draws it).</summary>
+    public void ForgetRasters() => Locked(dropped =>
+    {
+        foreseen.Clear();
+        urgent.Clear();
+        while (recent.First is { } node) Forget(node, dropped);
+    });
+
+    void StartWorkers()
+    {
+        // Two threads: a close-up opened while the foreseen set is still being drawn waits for one picture, not for the queue.
+        while (workers.Count < 2)
+        {
+            var thread = new Thread(Work) { IsBackground = true, Name = "raster", Priority = ThreadPriority.BelowNormal };
+            workers.Add(thread);
+            thread.Start();
+        }
+    }
+
+    void Work()
+    {
+        while (true)
+        {
+            Job job;
+            lock (gate)
+            {
+                while (!Next(out job))
+                {
+                    if (stop.IsCancellationRequested) return;
+                    Monitor.Wait(gate);
+                }
+                if (stop.IsCancellationRequested) return;
+                working.Add(job.Size);
+            }
+            Make(job, hold: false);
+        }
+    }
+
+    bool Next(out Job job)
+    {
+        foreach (var queue in (List<Job>[])[urgent, foreseen])
+            while (queue.Count > 0)
+            {
+                job = queue[^1];
+                queue.RemoveAt(queue.Count - 1);
+                if (!rasters.ContainsKey(job.Size) && !working.Contains(job.Size) && !broken.Contains(job.Picture.Key)) return true;
+            }
+        job = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        lock (gate) Monitor.PulseAll(gate);
+        foreach (var thread in workers) thread.Join();
+        lock (background) Task.WaitAll([.. background]);
+        stop.Dispose();
+        ForgetRasters();
+        foreach (var p in pictures.Values.Where(p => p.IsValueCreated)) p.Value.Dispose();
+        font.Dispose();
+    }
+
+}

@@ -1,0 +1,223 @@
+using ApartmentEscape.Platform;
+using SkiaSharp;
+
+namespace ApartmentEscape.Hosting;
+
+/// <summary>
+/// What a window does with a frame's picture, in its own pixels: the window program's renderer,
+/// or a stand-in in tests.
+/// </summary>
+internal interface IFrameTarget
+{
+    /// <summary>The window's size in pixels now.</summary>
+    (int W, int H) OutputSize { get; }
+
+    bool HasPicture { get; }
+
+    /// <summary>The uploaded picture's width over the composed bitmap's: below 1 while a smaller, older picture stands in.</summary>
+    float Staleness(int composedWidth);
+
+    void Upload(SKBitmap bitmap);
+
+    /// <summary>What lies over a fading cover; null drops the last one.</summary>
+    void UploadAbove(SKBitmap? bitmap);
+
+    (int W, int H) AboveSize { get; }
+
+    /// <summary>Clears the window and fills it around the picture's bounds.</summary>
+    void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale);
+
+    /// <summary>Part of the uploaded picture (its pixels) into part of the window.</summary>
+    void Draw(RectF from, RectF to);
+
+    /// <summary>A plain colour blended over part of the window.</summary>
+    void Cover(RectF to, (byte R, byte G, byte B, byte A) colour);
+
+    void DrawAbove(RectF to);
+
+    void Present();
+}
+
+/// <summary>
+/// The window's frame decisions: the layout for the window's size and what the screen shows,
+/// when to compose, when the last picture stands in (scaled to the new layout, never a corner of
+/// it), when to draw, and what each frame showed. The window program only uploads and presents,
+/// through its <see cref="IFrameTarget"/>.
+/// </summary>
+internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, IReadOnlyList<Screen> screens, DeskControls controls)
+{
+    // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
+    const int MostFramesWaited = 15;
+
+    readonly WindowLayout layouts = new();
+    int drawnAdverts = -1;
+    bool needsDrawing = true;
+    // What the window draws over the game's screen (focus ring, outlines, panel, adverts) changed:
+    // the window's own reason to compose again, beside the screen's Dirty, which is the game's.
+    bool marksChanged;
+    (int, int) drawnSize;
+    int framesSinceDrawn;
+    // The fading cover drawn over the picture, and the colour it was drawn in.
+    View? cover;
+    (byte R, byte G, byte B, byte A) drawnCover;
+    // What covers the whole window (a cover over the whole design, a question's dim), drawn over the floor beside the picture.
+    (byte R, byte G, byte B, byte A) drawnWindowCover;
+    int framesWaited;
+    // How far below the design the uploaded picture reaches: a notes floor it lacks is not drawn from it.
+    float uploadedBelow;
+
+    /// <summary>The house adverts, drawn over the screen and covering it when full-screen.</summary>
+    public HouseAdverts? Adverts { get; set; }
+
+    /// <summary>The screen the window shows.</summary>
+    public Screen? Drawing { get; private set; }
+
+    /// <summary>Frames that showed an older picture than the game's state of that frame.</summary>
+    public long Late { get; private set; }
+
+    /// <summary>Frames after a change of the window's size that showed the last picture stretched.</summary>
+    public long StandIns { get; private set; }
+
+    /// <summary>The window's own marks changed (a key moved the focus, the outlines were held): compose again.</summary>
+    public void MarksChanged() => marksChanged = true;
+
+    /// <summary>The window was uncovered or exposed: draw again, whatever changed.</summary>
+    public void Expose() => needsDrawing = true;
+
+    /// <summary>The layout for the window's size now and what the screen shows.</summary>
+    public Layout Arrange(Screen? screen) => layouts.For(target.OutputSize.W, target.OutputSize.H, screen?.Engine);
+
+    public float CurrentScale(Screen? screen = null) => Arrange(screen ?? Drawing).ComposeScale;
+
+    /// <summary>
+    /// The opened game's first picture, composed at the window's final size before frames are
+    /// counted: there is no earlier picture to stand in for it. Uploaded, to be drawn, when
+    /// <paramref name="compose"/>.
+    /// </summary>
+    public void First(Screen screen, bool compose)
+    {
+        var layout = Arrange(screen);
+        if (Math.Abs(layout.ComposeScale - compositor.Scale) > 0.001f || layout.Below != compositor.Below) compositor.Resize(layout.ComposeScale, layout.Below);
+        compositor.Foresee(screen, screens);
+        if (!compose) return;
+        Drawing = screen;
+        compositor.Compose(screen);
+        target.Upload(compositor.Bitmap);
+        uploadedBelow = compositor.Below;
+        screen.Dirty = false;
+    }
+
+    /// <summary>
+    /// Composes when the picture changed (or the window did), then draws its regions. An
+    /// unchanged picture is not drawn again (but for a refresh each second, in case the window was
+    /// uncovered): with a software renderer, drawing the picture is most of an idle frame's cost.
+    /// </summary>
+    public void Present(Engine game)
+    {
+        var screen = game.Screen!;
+        controls.Camera ??= compositor.Photograph;
+        if (controls.Pressed.Ended(game)) marksChanged = true;
+        var layout = Arrange(screen);
+        var scale = layout.ComposeScale;
+        if (Adverts != null && Adverts.Version != drawnAdverts)
+        {
+            marksChanged = true;
+            drawnAdverts = Adverts.Version;
+        }
+        if (controls.NotesChanged(layout)) marksChanged = true;
+        if (layout.Below != compositor.Below && Math.Abs(scale - compositor.Scale) <= 0.001f)
+        {
+            compositor.Resize(scale, layout.Below);
+            marksChanged = true;
+        }
+        if (Math.Abs(scale - compositor.Scale) > 0.001f)
+        {
+            compositor.Resize(scale, layout.Below);
+            // A banner's size in pixels follows the window's scale; the adverts are told when it changes.
+            Adverts?.PixelsPerUnit = scale;
+            marksChanged = true;
+        }
+        if (screen.Dirty && !marksChanged && screen == Drawing && screen.Recoloured is { } fading && fading == cover)
+        {
+            // The uploaded picture holds what lies beneath the fading cover: only the cover is drawn anew.
+            screen.Dirty = false;
+            needsDrawing |= Compositor.CoverColour(fading) != drawnCover;
+        }
+        // What covers the whole window changes only with what is shown or with a fade's colour.
+        if (screen.Dirty || screen.Recoloured != null) needsDrawing |= controls.WindowCover(screen) != drawnWindowCover;
+        if (screen.Dirty || marksChanged || screen != Drawing)
+        {
+            if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens);
+            Drawing = screen;
+            cover = null;
+            if (!target.HasPicture || framesWaited >= MostFramesWaited) compositor.Compose(screen);
+            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured)) cover = recoloured;
+            else if (!compositor.TryCompose(screen))
+            {
+                framesWaited++;
+                Late++;
+                if (target.OutputSize != drawnSize)
+                {
+                    StandIns++;
+                    Draw();
+                }
+                return;
+            }
+            framesWaited = 0;
+            target.Upload(compositor.Bitmap);
+            uploadedBelow = compositor.Below;
+            target.UploadAbove(cover == null ? null : compositor.Above);
+            screen.Dirty = false;
+            marksChanged = false;
+            needsDrawing = true;
+        }
+        if (!needsDrawing && target.OutputSize == drawnSize && ++framesSinceDrawn < Design.FramesPerSecond) return;
+        Draw();
+    }
+
+    /// <summary>Draws the window: the fill beside the picture and what covers the whole window, each region, the fading cover over them and what lies above it.</summary>
+    public void Draw()
+    {
+        var size = target.OutputSize;
+        needsDrawing = false;
+        drawnSize = size;
+        framesSinceDrawn = 0;
+        var shown = Arrange(Drawing);
+        target.Begin(size.W, size.H, shown.PictureBounds, compositor.Scale);
+        drawnWindowCover = Drawing == null ? default : controls.WindowCover(Drawing);
+        if (drawnWindowCover.A > 0) target.Cover(new RectF(0, 0, size.W, size.H), drawnWindowCover);
+        // Until the pictures are rasterised at a new scale the last picture, stretched, stands in.
+        var stale = target.Staleness(compositor.Bitmap.Width);
+        foreach (var region in shown.Drawn)
+        {
+            if (region.Design.Y + region.Design.H > Design.Height + uploadedBelow) continue;
+            var exact = shown.Source(region);
+            target.Draw(new RectF(exact.X * stale, exact.Y * stale, exact.W * stale, exact.H * stale), region.Window);
+        }
+        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
+        if (drawnCover.A > 0)
+        {
+            foreach (var region in shown.Regions)
+                if (Covered(region, cover!.Rect) is { } part) target.Cover(part, drawnCover);
+            var above = target.AboveSize;
+            if (above.W > 0)
+            {
+                var (at, composed) = (compositor.AboveAt, compositor.Scale);
+                target.DrawAbove(shown.ToWindow(new RectF(at.X / composed, at.Y / composed, above.W / composed, above.H / composed)));
+            }
+        }
+        target.Present();
+    }
+
+    /// <summary>The part of a region's window rectangle that shows the design rectangle, if any.</summary>
+    static RectF? Covered(Layout.Region region, RectF design)
+    {
+        float left = Math.Max(design.X, region.Design.X), top = Math.Max(design.Y, region.Design.Y);
+        float right = Math.Min(design.X + design.W, region.Design.X + region.Design.W), bottom = Math.Min(design.Y + design.H, region.Design.Y + region.Design.H);
+        if (right <= left || bottom <= top) return null;
+        var w = region.Window;
+        float x0 = w.X + (left - region.Design.X) * region.Scale, y0 = w.Y + (top - region.Design.Y) * region.Scale;
+        float x1 = Math.Min(w.X + w.W, w.X + (right - region.Design.X) * region.Scale), y1 = Math.Min(w.Y + w.H, w.Y + (bottom - region.Design.Y) * region.Scale);
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+}

@@ -63,6 +63,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         compositor.Foresee(screens[0], screens);
         presenter.WarmUp();
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
+        frames.Worked = () => pacer.Worked;
         advertArt = new AdvertArt(art);
         pad = new GamepadInput(controls.Keyboard, data);
         HostDrawing.Attach(compositor, controls, advertArt, () => frames.Drawing, () => frames.Adverts);

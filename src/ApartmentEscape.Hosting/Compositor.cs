@@ -37,6 +37,12 @@ internal sealed class Compositor : IDisposable
     /// <summary>Whatever the host draws beside the screen's own objects (the advert service).</summary>
     public Action<SKCanvas, float>? Overlay { get; set; }
 
+    /// <summary>The pictures the host draws now beside the screen's own objects (the adverts), each in its place in the design.</summary>
+    public Func<IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)>>? HostShown { get; set; }
+
+    /// <summary>The pictures the host may draw next: foreseen with the screen's own.</summary>
+    public Func<IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)>>? HostAhead { get; set; }
+
     /// <summary>
     /// The banners the host draws in their strip: beneath the first plain cover over the whole
     /// design (the overlay's fades, a question's dimming), so a cover covers them too.
@@ -118,10 +124,11 @@ internal sealed class Compositor : IDisposable
     }
 
     /// <summary>
-    /// Composes only when every picture the frame needs is rasterised; else leaves the bitmap's
-    /// last whole frame to stand in (false) while the missing ones are rasterised in the background.
+    /// Composes only when every picture the frame needs is rasterised, waiting up to
+    /// <paramref name="wait"/> for those being made; else leaves the bitmap's last whole frame to
+    /// stand in (false) while the missing ones are rasterised in the background.
     /// </summary>
-    public bool TryCompose(Screen screen) => Try(screen, () => Draw(screen));
+    public bool TryCompose(Screen screen, TimeSpan wait = default) => Try(screen, () => Draw(screen), wait);
 
     /// <summary>
     /// For a plain colour fading over an unchanged picture: composes everything beneath the cover
@@ -129,7 +136,7 @@ internal sealed class Compositor : IDisposable
     /// what is drawn there), so the window can draw the cover itself between the two each frame.
     /// False (and nothing to show) when a picture is not ready.
     /// </summary>
-    public bool TryComposeBeneath(Screen screen, View cover)
+    public bool TryComposeBeneath(Screen screen, View cover, TimeSpan wait = default)
     {
         if (cover.Picture is not FillPicture) return false;
         return Try(screen, () =>
@@ -164,7 +171,7 @@ internal sealed class Compositor : IDisposable
             if (Painted(over) is not { } bounds) return;
             Above = Crop(over, bounds);
             AboveAt = new SKPointI(bounds.Left, bounds.Top);
-        });
+        }, wait);
     }
 
     /// <summary>What is drawn over a fading cover, or null; its pixels are premultiplied.</summary>
@@ -212,10 +219,10 @@ internal sealed class Compositor : IDisposable
         return top < 0 ? null : new SKRectI(left, top, right + 1, bottom + 1);
     }
 
-    bool Try(Screen screen, Action compose)
+    bool Try(Screen screen, Action compose, TimeSpan wait)
     {
         art.BeginFrame();
-        if (!art.Show(Shown(screen))) return false;
+        if (!art.Show(Shown(screen), wait)) return false;
         art.Waits = false;
         art.Missed = false;
         try
@@ -236,7 +243,17 @@ internal sealed class Compositor : IDisposable
     {
         var jobs = new List<SvgArt.Job>();
         screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        AddHost(jobs, HostShown);
         return jobs;
+    }
+
+    void AddHost(List<SvgArt.Job> jobs, Func<IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)>>? pictures)
+    {
+        foreach (var (picture, source, rect) in pictures?.Invoke() ?? [])
+        {
+            var (w, h) = RasterSize(rect);
+            jobs.Add(new SvgArt.Job(picture, source, w, h));
+        }
     }
 
     void Add(List<SvgArt.Job> jobs, View view, bool on)
@@ -255,6 +272,7 @@ internal sealed class Compositor : IDisposable
         readingAhead ??= CodeReach.ReadAhead(otherScreens.Prepend(screen));
         foreseen = (screen, otherScreens);
         var jobs = Shown(screen);
+        AddHost(jobs, HostAhead);
         foreach (var other in otherScreens)
             if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
         // What the code of the shown spots, the running sequences and the frame may show, with

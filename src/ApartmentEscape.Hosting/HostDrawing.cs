@@ -16,6 +16,8 @@ internal static class HostDrawing
             if (adverts() is { } shown) advertArt.DrawBanners(canvas, scale, shown);
         };
         compositor.BannersVersion = () => adverts()?.Version ?? 0;
+        compositor.HostShown = () => adverts() is { } shown ? advertArt.Shown(shown) : [];
+        compositor.HostAhead = () => adverts() is { } shown ? advertArt.Ahead(shown) : [];
         compositor.Overlay = (canvas, scale) =>
         {
             if (controls != null && screen() is { } drawn) controls.Draw(canvas, scale, drawn);
@@ -28,5 +30,7 @@ internal static class HostDrawing
         compositor.Banners = null;
         compositor.BannersVersion = null;
         compositor.Overlay = null;
+        compositor.HostShown = null;
+        compositor.HostAhead = null;
     }
 }

@@ -66,6 +66,9 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     // How far below the design the uploaded picture reaches: a notes floor it lacks is not drawn from it.
     float uploadedBelow;
 
+    /// <summary>How long the frame has worked so far, from the window's pacer; without it a frame never waits for its pictures.</summary>
+    public Func<TimeSpan>? Worked { get; set; }
+
     /// <summary>The house adverts, drawn over the screen and covering it when full-screen.</summary>
     public HouseAdverts? Adverts { get; set; }
 
@@ -150,9 +153,10 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens);
             Drawing = screen;
             cover = null;
+            var wait = PictureWait(scale);
             if (!target.HasPicture || framesWaited >= MostFramesWaited) compositor.Compose(screen);
-            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured)) cover = recoloured;
-            else if (!compositor.TryCompose(screen))
+            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured, wait)) cover = recoloured;
+            else if (!compositor.TryCompose(screen, wait))
             {
                 framesWaited++;
                 Late++;
@@ -173,6 +177,19 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         }
         if (!needsDrawing && target.OutputSize == drawnSize && ++framesSinceDrawn < Design.FramesPerSecond) return;
         Draw();
+    }
+
+    /// <summary>
+    /// How long a frame may still wait for the pictures it shows, the background threads making
+    /// them, before the last picture stands in: while its work stays well within its period at
+    /// scale 1, and within most of it at larger scales, where a picture takes longer to make.
+    /// </summary>
+    TimeSpan PictureWait(float scale)
+    {
+        if (Worked == null) return TimeSpan.Zero;
+        var allowed = TimeSpan.FromMilliseconds(scale <= 1.5f ? 12 : 26);
+        var left = allowed - Worked();
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
     /// <summary>Draws the window: the fill beside the picture and what covers the whole window, each region, the fading cover over them and what lies above it.</summary>

@@ -88,6 +88,19 @@ public sealed class WindowFramesTests : IDisposable
         Assert.Equal(0, frames.Late);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_frame_waits_within_its_time_for_a_picture_being_made(bool waits, int late)
+    {
+        Run(45);
+        // Seconds to spare, so that a loaded machine cannot make the waiting frame late.
+        frames.Worked = waits ? () => TimeSpan.FromSeconds(-5) : null;
+        engine.Screen!.Find("kuriagamen")!.Show();
+        Run(1);
+        Assert.Equal(late, frames.Late);
+    }
+
     public void Dispose()
     {
         compositor.Dispose();

@@ -121,18 +121,17 @@ internal sealed class GameBuilder(string contentRoot)
     public HostedGame Build()
     {
         if (controls && data == null) throw new InvalidOperationException("the window's controls keep their files in a data folder: give one");
+        if (frames != null && !controls) throw new InvalidOperationException("the window's frames draw the window's controls: ask for them too");
         // First, so that a recording that cannot be written is told before anything is made in the data folder.
         var recorder = Recorder.Open(record);
         var ownArt = art == null && (controls || scale != null || frames != null);
         var pictures = ownArt ? new SvgArt(contentRoot) : art;
         var desk = controls ? new DeskControls(new Volumes(data!, errors), pictures!, new NoteStore(data, errors)) : null;
-        if (desk != null && volumes != null) desk.Volumes.Apply = volumes;
+        desk?.Volumes.Apply = volumes;
         var composing = frames is { } f ? Layout.For(f.Target.OutputSize.W, f.Target.OutputSize.H, wide: false).ComposeScale : scale;
         var compositor = composing is { } s ? new Compositor(pictures!, s) : null;
-        var windowFrames = frames is { } shown ? new WindowFrames(compositor!, shown.Target, shown.Screens, desk ?? throw new InvalidOperationException("the window's frames draw its controls: ask for them")) : null;
-        var game = new HostedGame(() => NewEngine(desk), (pictures, ownArt), desk, compositor, windowFrames, window, recorder);
-        if (desk != null && window != null) desk.Keyboard.Focus.Placed = r => game.WindowLayout()!.ToWindow(r);
-        return game;
+        var windowFrames = frames is { } shown ? new WindowFrames(compositor!, shown.Target, shown.Screens, desk!) : null;
+        return new HostedGame(() => NewEngine(desk), (pictures, ownArt), desk, compositor, windowFrames, window, recorder);
     }
 
     /// <summary>Loads and binds every screen without running it, so content faults show before a window opens.</summary>

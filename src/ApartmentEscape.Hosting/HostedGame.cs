@@ -15,6 +15,11 @@ internal sealed class HostedGame : IDisposable
     readonly AdvertArt? advertArt;
     readonly (int Width, int Height)? window;
     readonly WindowLayout windowLayout = new();
+    readonly Recorder? recorder;
+    // The keyboard of play: the controls' own where there are controls.
+    readonly Keyboard keyboard;
+    // The game started last.
+    Engine? playing;
 
     internal HostedGame(Func<Engine> newEngine, (SvgArt? Art, bool Owned) art, DeskControls? controls, Compositor? compositor, WindowFrames? frames, (int Width, int Height)? window, Recorder? recorder)
     {
@@ -24,21 +29,20 @@ internal sealed class HostedGame : IDisposable
         Controls = controls;
         Compositor = compositor;
         Frames = frames;
-        Recorder = recorder;
-        Keyboard = controls?.Keyboard ?? new Keyboard(GameCatalog.Controls);
+        this.recorder = recorder;
+        keyboard = controls?.Keyboard ?? new Keyboard(GameCatalog.Controls);
         if (controls != null) Input = new WindowInput(controls, recorder);
+        // Played as a window, the keys go by where the spots show there.
+        if (controls != null && window != null) controls.Keyboard.Focus.Placed = r => WindowLayout()!.ToWindow(r);
         if (compositor == null) return;
         controls?.Camera = compositor.Photograph;
         // The window draws the screen its frames show; without a window, the game's own screen is drawn.
         advertArt = new AdvertArt(this.art!);
         if (frames != null) HostDrawing.Attach(compositor, controls, advertArt, () => frames.Drawing, () => frames.Adverts);
-        else HostDrawing.Attach(compositor, controls, advertArt, () => Playing?.Screen, () => Playing?.Adverts as HouseAdverts);
+        else HostDrawing.Attach(compositor, controls, advertArt, () => playing?.Screen, () => playing?.Adverts as HouseAdverts);
     }
 
     public DeskControls? Controls { get; }
-
-    /// <summary>The keyboard of play: the controls' own where there are controls.</summary>
-    public Keyboard Keyboard { get; }
 
     /// <summary>The window's inputs, carried out through the controls and recorded.</summary>
     public WindowInput? Input { get; }
@@ -46,11 +50,6 @@ internal sealed class HostedGame : IDisposable
     public Compositor? Compositor { get; }
 
     public WindowFrames? Frames { get; }
-
-    public Recorder? Recorder { get; }
-
-    /// <summary>The game started last.</summary>
-    public Engine? Playing { get; private set; }
 
     /// <summary>A new game on the title screen.</summary>
     public Engine Start()
@@ -62,7 +61,7 @@ internal sealed class HostedGame : IDisposable
             adverts.PixelsPerUnit = Compositor.Scale;
             Frames?.Adverts = adverts;
         }
-        return Playing = engine;
+        return playing = engine;
     }
 
     /// <summary>A new engine on the screen named, as a start opens the title.</summary>
@@ -81,12 +80,12 @@ internal sealed class HostedGame : IDisposable
     public ScriptRunner Runner(Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null, Func<Engine>? start = null) =>
         new(start ?? Start, snapshot ?? (Compositor == null ? null : Snapshot), afterFrame)
         {
-            Keyboard = Keyboard,
+            Keyboard = keyboard,
             Notes = Controls == null ? null : new NoteLines(Controls).Carry,
         };
 
     /// <summary>The layout of the window played as, with no window; null for none.</summary>
-    public Layout? WindowLayout() => window is { } size ? windowLayout.For(size.Width, size.Height, Playing) : null;
+    Layout? WindowLayout() => window is { } size ? windowLayout.For(size.Width, size.Height, playing) : null;
 
     /// <summary>
     /// Writes the frame as the player would see it, the window's own marks and the adverts drawn
@@ -119,7 +118,7 @@ internal sealed class HostedGame : IDisposable
 
     public void Dispose()
     {
-        Recorder?.Dispose();
+        recorder?.Dispose();
         advertArt?.Dispose();
         Compositor?.Dispose();
         if (ownsArt) art?.Dispose();

@@ -24,13 +24,4 @@ internal static class HostDrawing
             if (adverts() is { } shown) advertArt.DrawFullScreen(canvas, scale, shown);
         };
     }
-
-    public static void Detach(Compositor compositor)
-    {
-        compositor.Banners = null;
-        compositor.BannersVersion = null;
-        compositor.Overlay = null;
-        compositor.HostShown = null;
-        compositor.HostAhead = null;
-    }
 }

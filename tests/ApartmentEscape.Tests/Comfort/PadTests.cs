@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Comfort;
@@ -74,9 +73,9 @@ public sealed partial class PadTests
         var folder = Directory.CreateTempSubdirectory("apartment-escape-pad-").FullName;
         try
         {
-            using var art = new SvgArt(Tests.Game.ContentRoot);
-            var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
-            var engine = GameStart.Open(Tests.Game.ContentRoot, new MemoryStore(), host: controls);
+            using var game = Tests.Game.Desk(folder);
+            var controls = game.Controls!;
+            var engine = game.Start();
             engine.Open("gamegamen");
             var screen = engine.Screen!;
             var pad = new Gamepad(controls.Keyboard);

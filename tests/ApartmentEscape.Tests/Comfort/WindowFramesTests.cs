@@ -10,18 +10,18 @@ public sealed class WindowFramesTests : IDisposable
     const double Frame = 1.0 / Design.FramesPerSecond;
 
     readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-frames-").FullName;
-    readonly SvgArt art = new(Game.ContentRoot);
-    readonly Compositor compositor;
     readonly Target target = new() { OutputSize = (540, 960) };
+    readonly HostedGame game;
+    readonly Compositor compositor;
     readonly WindowFrames frames;
     readonly Platform.Engine engine;
 
     public WindowFramesTests()
     {
-        var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
-        compositor = new Compositor(art, 1f);
-        frames = new WindowFrames(compositor, target, GameStart.Check(Game.ContentRoot), controls);
-        engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), log: new NoLog(), host: controls);
+        game = new GameBuilder(Game.ContentRoot).WithData(folder, TextWriter.Null).WithStore(new MemoryStore()).WithLog(new NoLog())
+            .WithControls().WithFrames(target, GameBuilder.Check(Game.ContentRoot)).Build();
+        (compositor, frames) = (game.Compositor!, game.Frames!);
+        engine = game.Start();
         engine.Open("gamegamen");
         // As the window opens: the first picture composed at once, whole.
         frames.First(engine.Screen!, compose: true);
@@ -103,8 +103,7 @@ public sealed class WindowFramesTests : IDisposable
 
     public void Dispose()
     {
-        compositor.Dispose();
-        art.Dispose();
+        game.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

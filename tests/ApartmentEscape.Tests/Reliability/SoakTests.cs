@@ -1,5 +1,4 @@
 using System.Globalization;
-using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 using ApartmentEscape.Tests.Engine;
@@ -34,15 +33,10 @@ public sealed class SoakTests : IDisposable
                 File.WriteAllText(Path.Combine(data, "a-file"), "");
                 data = Path.Combine(data, "a-file", "data");
             }
-            return () => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
+            return Game.Builder(data).Build().Start;
         }, Directory.GetFiles(Scripts.Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(), Invariants.Restorable(typeof(tolvanehomescript)));
         var failure = soak.Run(Seed, Taps);
         Assert.True(failure == null, failure?.ToString());
-    }
-
-    sealed class QuietLog : IDebugLog
-    {
-        public void Write(string line) { }
     }
 
     /// <summary>A screen whose controller breaks one rule after a few taps.</summary>

@@ -64,7 +64,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         presenter.WarmUp();
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         advertArt = new AdvertArt(art);
-        pad = new GamepadInput(controls.Keyboard, data);
+        pad = new GamepadInput(controls.Keyboard, data) { Repeated = PadPressed };
         HostDrawing.Attach(compositor, controls, advertArt, () => frames.Drawing, () => frames.Adverts);
         audio = new SdlAudio(log);
         controls.Volumes.Apply = audio.SetVolumes;

@@ -119,7 +119,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     {
         var screen = game.Screen!;
         controls.Camera ??= compositor.Photograph;
-        if (controls.Pressed.Ended(game)) marksChanged = true;
+        if (controls.Pressed.Ended()) marksChanged = true;
         var layout = Arrange(screen);
         var scale = layout.ComposeScale;
         if (Adverts != null && Adverts.Version != drawnAdverts)

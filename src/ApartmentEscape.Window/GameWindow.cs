@@ -64,7 +64,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         presenter.WarmUp();
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         frames.Worked = () => pacer.Worked;
-        pad = new GamepadInput(controls.Keyboard, data);
+        pad = new GamepadInput(controls.Keyboard, data) { Repeated = PadPressed };
         if (options.Script == null) FocusFollowsLayout();
     }
 

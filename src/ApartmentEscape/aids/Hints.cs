@@ -52,7 +52,7 @@ public sealed partial class tolvanehomescript
 
     public void HandleUserEarnedReward(object? sender, Reward reward) => hinthyouji = true;
 
-    /// <summary>Runs every frame after the overlay fade, whatever the overlay is doing, the ending included.</summary>
+    /// <summary>Runs every frame, whatever the overlay is doing, the ending included: a fade that ends later in the frame leaves the cover to the hint.</summary>
     partial void CheckPendingHint()
     {
         if (!hinthyouji) return;

@@ -173,13 +173,32 @@ public sealed class DeskTests : IDisposable
         for (var frame = 0; frame < 5; frame++)
         {
             engine.RunFrame(1.0 / Design.FramesPerSecond);
-            ended.Add(controls.Pressed.Ended(engine));
+            ended.Add(controls.Pressed.Ended());
             compositor.Compose(screen);
             pixels.Add(compositor.Bitmap.GetPixel((int)x, (int)y));
         }
         // The last frame is the button as the press left it, plain.
         Assert.Equal([true, true, true, false, false], pixels.Select(p => p != pixels[^1]));
         Assert.Equal([false, false, false, true, false], ended);
+    }
+
+    /// <summary>The look lasts 0.1 s of game time: the frames it shows in are as many as that time holds.</summary>
+    [Theory]
+    [InlineData(1.0 / 30, 3)]
+    [InlineData(0.05, 2)]
+    [InlineData(0.1, 1)]
+    public void The_pressed_look_lasts_a_tenth_of_a_second_of_game_time_at_any_frame_step(double step, int frames)
+    {
+        var (engine, controls, game) = Game(folder);
+        using var _ = game;
+        engine.Tap(112, 20);
+        var shown = 0;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            engine.RunFrame(step);
+            if (controls.Pressed.Current(engine) != null) shown++;
+        }
+        Assert.Equal(frames, shown);
     }
 
     static (Platform.Engine Engine, DeskControls Controls, HostedGame Game) Game(string folder)

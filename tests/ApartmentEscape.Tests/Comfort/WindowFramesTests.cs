@@ -96,7 +96,14 @@ public sealed class WindowFramesTests : IDisposable
         Run(45);
         // Seconds to spare, so that a loaded machine cannot make the waiting frame late.
         frames.Worked = waits ? () => TimeSpan.FromSeconds(-5) : null;
-        engine.Screen!.Find("kuriagamen")!.Show();
+        // A picture nothing shown leads to: the store has not made it ahead.
+        var screen = engine.Screen!;
+        foreach (var view in screen.AllViews.Where(v => v.Picture is SvgPicture && v.Parent == null && !v.IsShown))
+        {
+            view.Show();
+            if (compositor.Unforeseen(screen) > 0) break;
+            view.Hide();
+        }
         Run(1);
         Assert.Equal(late, frames.Late);
     }

@@ -14,7 +14,10 @@ internal interface IFrameTarget
 
     bool HasPicture { get; }
 
-    /// <summary>The uploaded picture's width over the composed bitmap's: below 1 while a smaller, older picture stands in.</summary>
+    /// <summary>
+    /// The uploaded picture's width over the width the layout composes: below 1 while a smaller,
+    /// older picture stands in, above 1 for a picture composed larger than the layout asks.
+    /// </summary>
     float Staleness(int composedWidth);
 
     void Upload(SKBitmap bitmap);
@@ -90,7 +93,21 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     /// <summary>The layout for the window's size now and what the screen shows.</summary>
     public Layout Arrange(Screen? screen) => layouts.For(target.OutputSize.W, target.OutputSize.H, screen?.Engine);
 
-    public float CurrentScale(Screen? screen = null) => Arrange(screen ?? Drawing).ComposeScale;
+    /// <summary>
+    /// The scale to compose the screen at: the layout's, or the larger one the same screen was
+    /// composed at in this window since. A full-screen advert shows the game's wide layout as a
+    /// portrait picture for a while; composing it larger and drawing it smaller keeps every
+    /// picture rasterised for the wide layout, which it returns to.
+    /// </summary>
+    float ComposeScale(Screen screen, Layout layout)
+    {
+        var size = (layout.Width, layout.Height);
+        var scale = held.Screen == screen && held.Size == size ? Math.Max(held.Scale, layout.ComposeScale) : layout.ComposeScale;
+        held = (screen, size, scale);
+        return scale;
+    }
+
+    (Screen? Screen, (int, int) Size, float Scale) held;
 
     /// <summary>
     /// The opened game's first picture, composed at the window's final size before frames are
@@ -121,7 +138,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         controls.Camera ??= compositor.Photograph;
         if (controls.Pressed.Ended()) marksChanged = true;
         var layout = Arrange(screen);
-        var scale = layout.ComposeScale;
+        var scale = ComposeScale(screen, layout);
         if (Adverts != null && Adverts.Version != drawnAdverts)
         {
             marksChanged = true;
@@ -200,11 +217,12 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         drawnSize = size;
         framesSinceDrawn = 0;
         var shown = Arrange(Drawing);
-        target.Begin(size.W, size.H, shown.PictureBounds, compositor.Scale);
+        target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale);
         drawnWindowCover = Drawing == null ? default : controls.WindowCover(Drawing);
         if (drawnWindowCover.A > 0) target.Cover(new RectF(0, 0, size.W, size.H), drawnWindowCover);
-        // Until the pictures are rasterised at a new scale the last picture, stretched, stands in.
-        var stale = target.Staleness(compositor.Bitmap.Width);
+        // Until the pictures are rasterised at a new scale the last picture, stretched, stands in;
+        // a picture composed larger than the layout asks is drawn smaller.
+        var stale = target.Staleness((int)MathF.Round(Design.Width * shown.ComposeScale));
         foreach (var region in shown.Drawn)
         {
             if (region.Design.Y + region.Design.H > Design.Height + uploadedBelow) continue;

@@ -67,6 +67,24 @@ public sealed class WindowFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_over_the_whole_design_in_a_wide_window_leaves_the_wide_layouts_pictures_made()
+    {
+        target.OutputSize = (1920, 1080);
+        Run(45);
+        var wide = compositor.Scale;
+        // The clear screen cannot be cut into the design's areas: the window shows it portrait, smaller.
+        var whole = engine.Screen!.Find("kuriagamen")!;
+        whole.Show();
+        Run(20);
+        Assert.Equal(wide, compositor.Scale);
+        var late = frames.Late;
+        whole.Hide();
+        Run(1);
+        Assert.Equal(late, frames.Late);
+        Assert.Contains(target.Calls.OfType<Drawn>(), d => d.Uploaded.W == compositor.Bitmap.Width);
+    }
+
+    [Fact]
     public void While_the_opening_cover_fades_only_the_cover_is_drawn_anew()
     {
         Run(3);

@@ -109,6 +109,19 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
 
     (Screen? Screen, (int, int) Size, float Scale) held;
 
+    /// <summary>The scale another screen opens at in this window, by the layout it can show as it is now.</summary>
+    float ScaleOf(Screen other)
+    {
+        var size = target.OutputSize;
+        if (size != scalesFor) (otherScales, scalesFor) = ([], size);
+        var wide = Layout.Divides(other);
+        if (!otherScales.TryGetValue(wide, out var scale)) otherScales[wide] = scale = Layout.For(size.W, size.H, wide).ComposeScale;
+        return scale;
+    }
+
+    Dictionary<bool, float> otherScales = [];
+    (int W, int H) scalesFor;
+
     /// <summary>
     /// The opened game's first picture, composed at the window's final size before frames are
     /// counted: there is no earlier picture to stand in for it. Uploaded, to be drawn, when
@@ -118,7 +131,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     {
         var layout = Arrange(screen);
         if (Math.Abs(layout.ComposeScale - compositor.Scale) > 0.001f || layout.Below != compositor.Below) compositor.Resize(layout.ComposeScale, layout.Below);
-        compositor.Foresee(screen, screens);
+        compositor.Foresee(screen, screens, ScaleOf);
         if (!compose) return;
         Drawing = screen;
         compositor.Compose(screen);
@@ -167,7 +180,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         if (screen.Dirty || screen.Recoloured != null) needsDrawing |= controls.WindowCover(screen) != drawnWindowCover;
         if (screen.Dirty || marksChanged || screen != Drawing)
         {
-            if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens);
+            if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens, ScaleOf);
             Drawing = screen;
             cover = null;
             var wait = PictureWait(scale);

@@ -26,6 +26,8 @@ internal sealed unsafe partial class GameWindow : IDisposable
     WindowPlacement.Place? windowed;
     readonly WindowFrames frames;
     bool shown;
+    // Drawn while the window opens, given to it before it shows.
+    readonly Task<SkiaSharp.SKBitmap?> icon = WindowIcon.Draw();
 
     GameWindow(Options options, string contentRoot, SvgArt art, string data, Task<IReadOnlyList<Screen>> checking, IDebugLog log)
     {
@@ -45,7 +47,6 @@ internal sealed unsafe partial class GameWindow : IDisposable
         // named, and given its icon, only once it is the one that stays.
         presenter = new Presenter(window);
         SDL_SetWindowTitle(window, "Apartment Escape");
-        WindowIcon.Set(window);
         placement = new WindowPlacement(data);
         var saved = options.Scale == null ? placement.Read() : null;
         if (options.Scale == null) Place(saved);
@@ -59,13 +60,15 @@ internal sealed unsafe partial class GameWindow : IDisposable
         game = new GameBuilder(contentRoot).WithArt(art).WithData(data).WithAudio(audio, audio.SetVolumes).WithHouseAdverts(options).WithLog(log)
             .WithControls().WithFrames(presenter, screens).WithRecorder(options.Record).Build();
         (controls, frames, input) = (game.Controls!, game.Frames!, game.Input!);
-        // The title's pictures are rasterised while the renderer warms up and the game loads.
-        game.Compositor!.Foresee(screens[0], screens);
+        // The title's pictures are foreseen, and rasterised, while the renderer warms up and the
+        // game loads; nothing else uses the store until the first frame.
+        var foreseeing = Task.Run(() => game.Compositor!.Foresee(screens[0], screens));
         presenter.WarmUp();
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
         frames.Worked = () => pacer.Worked;
         pad = new GamepadInput(controls.Keyboard, data) { Repeated = PadPressed };
         if (options.Script == null) FocusFollowsLayout();
+        foreseeing.GetAwaiter().GetResult();
     }
 
     /// <summary>A Linux desktop names its display; with none named there is nothing to try (and trying prints lines of the libraries' own).</summary>
@@ -138,6 +141,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         SDL_PumpEvents();
         frames.First(screen, compose: !shown);
         if (shown) return;
+        using (var drawn = icon.GetAwaiter().GetResult()) WindowIcon.Set(window, drawn);
         SDL_ShowWindow(window);
         SDL_SyncWindow(window);
         shown = true;

@@ -14,12 +14,13 @@ public sealed class WindowFramesTests : IDisposable
     readonly HostedGame game;
     readonly Compositor compositor;
     readonly WindowFrames frames;
+    readonly IReadOnlyList<Screen> screens = GameBuilder.Check(Game.ContentRoot);
     readonly Platform.Engine engine;
 
     public WindowFramesTests()
     {
         game = new GameBuilder(Game.ContentRoot).WithData(folder, TextWriter.Null).WithStore(new MemoryStore()).WithLog(new NoLog())
-            .WithControls().WithFrames(target, GameBuilder.Check(Game.ContentRoot)).Build();
+            .WithControls().WithFrames(target, screens).Build();
         (compositor, frames) = (game.Compositor!, game.Frames!);
         engine = game.Start();
         engine.Open("gamegamen");
@@ -82,6 +83,16 @@ public sealed class WindowFramesTests : IDisposable
         Run(1);
         Assert.Equal(late, frames.Late);
         Assert.Contains(target.Calls.OfType<Drawn>(), d => d.Uploaded.W == compositor.Bitmap.Width);
+    }
+
+    [Fact]
+    public void From_a_wide_window_the_title_is_foreseen_at_the_scale_it_opens_at()
+    {
+        target.OutputSize = (1920, 1080);
+        Run(45);
+        var portrait = Layout.For(1920, 1080, wide: false).ComposeScale;
+        Assert.NotEqual(portrait, compositor.Scale);
+        Assert.Equal(0, compositor.Unforeseen(screens.Single(s => s.Name == "taitlegamen"), portrait));
     }
 
     [Fact]

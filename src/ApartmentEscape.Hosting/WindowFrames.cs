@@ -217,7 +217,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     TimeSpan PictureWait(float scale)
     {
         if (Worked == null) return TimeSpan.Zero;
-        var allowed = TimeSpan.FromMilliseconds(scale <= 1.5f ? 12 : 26);
+        var allowed = TimeSpan.FromMilliseconds(scale <= 1.5f ? 10 : 24);
         var left = allowed - Worked();
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }

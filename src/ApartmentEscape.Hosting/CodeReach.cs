@@ -70,9 +70,7 @@ internal static class CodeReach
         var type = screen.Controller.GetType();
         screen.ForEachShown(view =>
         {
-            if (!view.Acts) return;
-            var (x, y) = view.Rect.Centre;
-            if (screen.HitTest(x, y) != view) return;
+            if (!view.Acts || !screen.ReachesCentre(view)) return;
             foreach (var name in view.TapNames)
                 if (type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is { } method) operations.Add(method);
         });

@@ -41,7 +41,7 @@ public sealed class NotesWindowTests : IDisposable
         controls.TakeNote(engine);
         controls.OutlinesHeld = true;
         controls.Keyboard.Focus.Choose(engine.Screen!.Find("livingmigiupspot")!);
-        controls.Pressed.Press(engine, 300, 300);
+        controls.Pressed.Press(engine, engine.HitTest(300, 300), 300, 300);
         compositor.Compose(engine.Screen!);
         controls.TakeNote(engine);
         var (plain, marked) = (controls.Notes.All[0].Picture, controls.Notes.All[1].Picture);
@@ -71,11 +71,11 @@ public sealed class NotesWindowTests : IDisposable
         Assert.NotEmpty(places);
         var second = layout.ToWindow(places[^1]);
         var (x, y) = layout.PointFor(second.Centre.X, second.Centre.Y);
-        Assert.True(controls.TakeTap(engine, x, y));
+        Assert.True(controls.TakeTap(engine, x, y, engine.HitTest(x, y)));
         Assert.Equal(NotesPanel.Shows.Large, controls.NotesShowing);
         controls.Panel.Close();
         var (bx, by) = layout.PointFor(floor.Window.X + floor.Window.W - 2, floor.Window.Y + floor.Window.H - 2);
-        Assert.False(controls.TakeTap(engine, bx, by));
+        Assert.False(controls.TakeTap(engine, bx, by, engine.HitTest(bx, by)));
         Assert.Equal(NotesPanel.Shows.Nothing, controls.NotesShowing);
     }
 }

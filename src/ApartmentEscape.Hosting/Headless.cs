@@ -35,11 +35,7 @@ internal static class Headless
             return 0;
         }
         var shown = options.Window is { } size ? PlayIn(size, controls.Keyboard, () => playing) : null;
-        var runner = new ScriptRunner(Start, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null))
-        {
-            Keyboard = controls.Keyboard,
-            Notes = new NoteLines(controls).Carry,
-        };
+        var runner = Runner(controls, Start, shown, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null));
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -49,6 +45,21 @@ internal static class Headless
         Console.Out.WriteLine($"passed: {lines} lines");
         return 0;
     }
+
+    /// <summary>
+    /// Scripted play with the window's own controls: its keyboard, its notes and, in a window of a
+    /// size, the notes in that window's floor, which a click there reaches as it does in the window.
+    /// </summary>
+    public static ScriptRunner Runner(DeskControls controls, Func<Engine> start, Func<Layout>? shown, Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null) =>
+        new(start, snapshot, engine =>
+        {
+            if (shown != null) controls.ShowIn(shown());
+            afterFrame?.Invoke(engine);
+        })
+        {
+            Keyboard = controls.Keyboard,
+            Notes = new NoteLines(controls).Carry,
+        };
 
     /// <summary>
     /// Plays as a window of that size does: the arrows and Tab go by where the spots show there.

@@ -47,14 +47,11 @@ internal static class Game
         var controls = new DeskControls(new Volumes(data, TextWriter.Null), art, new NoteStore(data, TextWriter.Null)) { Camera = compositor.Photograph };
         Platform.Engine? playing = null;
         var shown = window is { } size ? Headless.PlayIn(size, controls.Keyboard, () => playing) : null;
-        var runner = new ScriptRunner(
+        var runner = Headless.Runner(controls,
             () => playing = GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls),
+            shown,
             (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls, shown?.Invoke(), wholeWindow: shown != null),
-            afterFrame)
-        {
-            Keyboard = controls.Keyboard,
-            Notes = new NoteLines(controls).Carry,
-        };
+            afterFrame);
         return runner.Run(file, out _);
     }
 

@@ -78,4 +78,16 @@ public sealed class NotesWindowTests : IDisposable
         Assert.False(controls.TakeTap(engine, bx, by, engine.HitTest(bx, by)));
         Assert.Equal(NotesPanel.Shows.Nothing, controls.NotesShowing);
     }
+
+    /// <summary>Scripted play in a wide window (a recording replayed) reaches the notes in the column's floor as a click there does.</summary>
+    [Fact]
+    public void A_scripted_tap_on_a_note_in_a_wide_windows_floor_opens_it()
+    {
+        var floor = Layout.For(Scripts.Wide.Width, Scripts.Wide.Height).NotesFloor!.Value;
+        var (x, y) = NoteDrawing.Places(floor, 1)[0].Centre;
+        var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "floor.play");
+        File.WriteAllText(file, FormattableString.Invariant($"press newgametap\nwait 0.2\nframes 41\nnote take\ntap {x} {y}\nnote shows large\n"));
+        var failure = Game.Play(file, window: Scripts.Wide);
+        Assert.True(failure == null, failure);
+    }
 }

@@ -33,7 +33,8 @@ public sealed partial class tolvanehomescript
     public void titleheno()
     {
         Play(ketteikuriaon);
-        uwagaki.Hide();
+        // A message that came up beneath the question (the close question's save refused) still waits for the overlay tap.
+        if (!OverlayTapPending) uwagaki.Hide();
         taitlehekakunin.Hide();
     }
 

@@ -23,9 +23,9 @@ internal sealed class Fixture : IDisposable
     /// <summary>The content as a folder on disk, written on first asking.</summary>
     public string Root => root ??= WriteFolder();
 
-    public Platform.Engine Open(Func<Controller> controller)
+    public Platform.Engine Open(Func<Controller> controller, IHostControls? host = null)
     {
-        var engine = new Platform.Engine(new EngineServices(content, new Dictionary<string, Func<Controller>> { ["probe"] = controller }, new MemoryStore()));
+        var engine = new Platform.Engine(new EngineServices(content, new Dictionary<string, Func<Controller>> { ["probe"] = controller }, new MemoryStore(), Host: host));
         engine.Open("test");
         return engine;
     }
@@ -44,6 +44,10 @@ internal sealed class Fixture : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllText(file, text);
         }
+        // Drawn, its pictures' text needs the game's font, as the game's own pictures do.
+        var fonts = Path.Combine(Game.ContentRoot, "font");
+        Directory.CreateDirectory(Path.Combine(folder, "font"));
+        foreach (var font in Directory.GetFiles(fonts)) File.Copy(font, Path.Combine(folder, "font", Path.GetFileName(font)));
         return folder;
     }
 

@@ -24,20 +24,26 @@ public sealed class SoakTests : IDisposable
     [InlineData(false)]
     public void Random_play_keeps_every_rule(bool diskTakesSaves)
     {
-        var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, () =>
+        var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, host =>
         {
-            var data = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
-            folders.Add(data);
+            var data = NewFolder();
             if (!diskTakesSaves)
             {
                 // A data folder below a file can never be made: every save is refused.
                 File.WriteAllText(Path.Combine(data, "a-file"), "");
                 data = Path.Combine(data, "a-file", "data");
             }
-            return () => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog());
+            return () => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: host);
         }, Directory.GetFiles(Scripts.Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(), Invariants.Restorable(typeof(tolvanehomescript)));
         var failure = soak.Run(Seed, Taps);
         Assert.True(failure == null, failure?.ToString());
+    }
+
+    string NewFolder()
+    {
+        var made = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
+        folders.Add(made);
+        return made;
     }
 
     sealed class QuietLog : IDebugLog
@@ -104,14 +110,19 @@ public sealed class SoakTests : IDisposable
     public void A_broken_rule_is_reported_with_its_seed_and_a_script_that_replays_it(string fault, string reported)
     {
         using var fixture = new Fixture("controller: probe\nlayers: [below, cover, popups]\n", ("a.yaml", FaultyScreen));
-        var soak = new Soak(fixture.Root, ["test"], () => () => fixture.Open(() => new Faulty(fault)));
+        var soak = new Soak(fixture.Root, ["test"], host => () => fixture.Open(() => new Faulty(fault), host));
 
         var failure = soak.Run(seed: 5, taps: 5000);
 
         Assert.NotNull(failure);
         Assert.Contains("seed 5", failure.ToString(), StringComparison.Ordinal);
         Assert.Contains(reported, failure.What, StringComparison.Ordinal);
-        var replay = new ScriptRunner(() => fixture.Open(() => new Faulty(fault))) { Keyboard = new(GameCatalog.Controls) };
+        // Replayed as the desktop program replays it: with the window's own controls, in the window the run played in.
+        using var art = new SvgArt(fixture.Root);
+        var controls = new DeskControls(new Volumes(NewFolder(), TextWriter.Null), art);
+        Platform.Engine? playing = null;
+        var shown = failure.Window is { } size ? Headless.PlayIn(size, controls.Keyboard, () => playing) : null;
+        var replay = Headless.Runner(controls, () => playing = fixture.Open(() => new Faulty(fault), controls), shown);
         if (fault == "throws")
         {
             Assert.Contains("the fourth press", Assert.Throws<InvalidOperationException>(() => replay.Run(failure.Script, out _)).Message, StringComparison.Ordinal);

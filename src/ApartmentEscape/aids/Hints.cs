@@ -91,8 +91,7 @@ public sealed partial class tolvanehomescript
 
     public void hintkesu()
     {
-        // A popup or message that arrived with the hint still waits for the overlay tap.
-        if (!OverlayTapPending) uwagaki.Hide();
+        Uncover();
         foreach (var hint in Hints)
         {
             hint.Picture.Hide();

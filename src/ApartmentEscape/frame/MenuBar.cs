@@ -33,8 +33,7 @@ public sealed partial class tolvanehomescript
     public void titleheno()
     {
         Play(ketteikuriaon);
-        // A message that came up beneath the question (the close question's save refused) still waits for the overlay tap.
-        if (!OverlayTapPending) uwagaki.Hide();
+        Uncover();
         taitlehekakunin.Hide();
     }
 

@@ -40,7 +40,7 @@ public sealed partial class tolvanehomescript
             while (FadeBy(-FadeStep) > 0) yield return Wait.NextFrame;
             uwagakiend = false;
             uwagakiendorikaesi = false;
-            uwagaki.Hide();
+            Uncover();
         }
     }
 
@@ -69,6 +69,16 @@ public sealed partial class tolvanehomescript
     {
         uwagaki.Show();
         message.Show();
+    }
+
+    /// <summary>
+    /// Hands the taps back to the game, unless a popup or message still waits for the overlay tap:
+    /// one that arrived with a hint, or the close question's refused save, which can come up under a
+    /// sequence, a question or a fade.
+    /// </summary>
+    void Uncover()
+    {
+        if (!OverlayTapPending) uwagaki.Hide();
     }
 
     View[] Messages => [saveendtext, couldnotsave, othercopysavetext, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];

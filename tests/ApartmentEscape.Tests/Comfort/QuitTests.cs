@@ -44,10 +44,14 @@ public sealed class QuitTests : IDisposable
         Assert.Equal((marker, coffeePot), (Stored(SaveKeys.Marker), Stored("saved3")));
     }
 
-    /// <summary>The refusal waits for the overlay tap like any message, also when it came up beneath the title's question, answered no after.</summary>
+    /// <summary>
+    /// The refusal waits for the overlay tap like any message, also when it came up beneath the
+    /// title's question (answered no after) or during a lock's opening (which ends after).
+    /// </summary>
     [Theory]
     [InlineData("")]
     [InlineData("press gototitletap\n", "press titleheno\n")]
+    [InlineData("tap livingmigiupspot\ntap migihikidasispot\ntap migisitahikidasispot\nshow iro1aka iro2siro iro3ao\ntap iro1\ntap iro1\ntap iro1\nexpect shown uwagaki\n", "wait 5\nexpect shown migisitahikidasiopen\n")]
     public void A_save_the_disk_refuses_says_so_and_does_not_quit(string before, string after = "")
     {
         // A file where the data folder's parent should be: the save cannot be written.

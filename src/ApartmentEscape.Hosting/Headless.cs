@@ -34,8 +34,8 @@ internal static class Headless
             for (var i = 0; i < (options.Frames ?? 0); i++) engine.RunFrame(1.0 / Design.FramesPerSecond);
             return 0;
         }
-        var shown = options.Window is { } size ? PlayIn(size, controls.Keyboard, () => playing) : null;
-        var runner = Runner(controls, Start, shown, (engine, file) => Snapshot(compositor, engine, file, controls, shown?.Invoke(), wholeWindow: shown != null));
+        var window = new PlayedWindow(options.Window, controls.Keyboard, () => playing);
+        var runner = Runner(controls, Start, window, (engine, file) => Snapshot(compositor, engine, file, controls, window.Layout, wholeWindow: window.Size != null));
         var failure = runner.Run(options.Script, out var lines);
         if (failure != null)
         {
@@ -47,31 +47,26 @@ internal static class Headless
     }
 
     /// <summary>
-    /// Scripted play with the window's own controls: its keyboard, its notes and, in a window of a
-    /// size, the notes in that window's floor, which a click there reaches as it does in the window.
+    /// Scripted play with the window's own controls: its keyboard, its notes and the window it
+    /// plays as, whose size a window line changes; after every frame the controls are told where
+    /// that window's floor shows the notes, so a click there reaches them as it does in the window.
     /// </summary>
-    public static ScriptRunner Runner(DeskControls controls, Func<Engine> start, Func<Layout>? shown, Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null) =>
+    public static ScriptRunner Runner(DeskControls controls, Func<Engine> start, PlayedWindow window, Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null) =>
         new(start, snapshot, engine =>
         {
-            if (shown != null) controls.ShowIn(shown());
+            controls.ShowIn(window.Layout);
             afterFrame?.Invoke(engine);
         })
         {
             Keyboard = controls.Keyboard,
             Notes = new NoteLines(controls).Carry,
+            Window = (_, args) =>
+            {
+                if (args.Length != 1 || Options.WindowSize(args[0]) is not { } size) throw new ScriptException("usage: window WxH (pixels, each side from 100 to 16384, such as 1920x1080)");
+                window.Size = size;
+                controls.ShowIn(window.Layout);
+            },
         };
-
-    /// <summary>
-    /// Plays as a window of that size does: the arrows and Tab go by where the spots show there.
-    /// Returns the window's layout now, for its snapshots.
-    /// </summary>
-    public static Func<Layout> PlayIn((int Width, int Height) size, Keyboard keyboard, Func<Engine?> playing)
-    {
-        var window = new WindowLayout();
-        Layout Now() => window.For(size.Width, size.Height, playing());
-        keyboard.Focus.Placed = r => Now().ToWindow(r);
-        return Now;
-    }
 
     /// <summary>The house adverts, set from the environment and then the command line.</summary>
     public static HouseAdverts HouseAdverts(Options? options = null)

@@ -46,11 +46,11 @@ internal static class Game
         using var compositor = new Compositor(art, 1f);
         var controls = new DeskControls(new Volumes(data, TextWriter.Null), art, new NoteStore(data, TextWriter.Null)) { Camera = compositor.Photograph };
         Platform.Engine? playing = null;
-        var shown = window is { } size ? Headless.PlayIn(size, controls.Keyboard, () => playing) : null;
+        var played = new PlayedWindow(window, controls.Keyboard, () => playing);
         var runner = Headless.Runner(controls,
             () => playing = GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls),
-            shown,
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls, shown?.Invoke(), wholeWindow: shown != null),
+            played,
+            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls, played.Layout, wholeWindow: played.Size != null),
             afterFrame);
         return runner.Run(file, out _);
     }

@@ -79,15 +79,22 @@ public sealed class NotesWindowTests : IDisposable
         Assert.Equal(NotesPanel.Shows.Nothing, controls.NotesShowing);
     }
 
-    /// <summary>Scripted play in a wide window (a recording replayed) reaches the notes in the column's floor as a click there does.</summary>
-    [Fact]
-    public void A_scripted_tap_on_a_note_in_a_wide_windows_floor_opens_it()
+    /// <summary>
+    /// Scripted play in a wide window (a recording replayed) reaches the notes in the column's floor
+    /// as a click there does, whether it started in that window or a window line made it so; a
+    /// window made tall again (full screen left) has no floor there.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "window 1920x1080\n")]
+    public void A_scripted_tap_on_a_note_in_a_wide_windows_floor_opens_it(bool startedWide, string toWide)
     {
         var floor = Layout.For(Scripts.Wide.Width, Scripts.Wide.Height).NotesFloor!.Value;
         var (x, y) = NoteDrawing.Places(floor, 1)[0].Centre;
         var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "floor.play");
-        File.WriteAllText(file, FormattableString.Invariant($"press newgametap\nwait 0.2\nframes 41\nnote take\ntap {x} {y}\nnote shows large\n"));
-        var failure = Game.Play(file, window: Scripts.Wide);
+        File.WriteAllText(file, FormattableString.Invariant(
+            $"press newgametap\nwait 0.2\nframes 41\n{toWide}note take\ntap {x} {y}\nnote shows large\nnote close\nwindow 600x1000\ntap {x} {y}\nnote shows nothing\n"));
+        var failure = Game.Play(file, window: startedWide ? Scripts.Wide : null);
         Assert.True(failure == null, failure);
     }
 }

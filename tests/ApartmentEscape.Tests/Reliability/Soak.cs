@@ -11,7 +11,8 @@ namespace ApartmentEscape.Tests.Reliability;
 /// Random play, seeded, as a player plays in the window: clicks on whatever the screen shows that
 /// reacts (the window's own buttons and notes too) and at random points, keys, pad buttons, the
 /// notes' keys and the close request, all through the window's own input (<see cref="WindowInput"/>
-/// with its controls, in a portrait window or a landscape one); waits, adverts watched or closed,
+/// with its controls), in a window that full-screen switches and resizes turn portrait or
+/// landscape (the bars and the notes beside the room); waits, adverts watched or closed,
 /// saves (the save button is one of the things that react) and restarts. Every tap, however it
 /// came, is held against what the engine said of its target (<see cref="ReactsWatch"/>). A start
 /// is a new game or, to reach deeper, a random opening part of one of the scenario scripts, cut
@@ -28,8 +29,11 @@ internal sealed class Soak(
 {
     const double FrameTime = 1.0 / Design.FramesPerSecond;
 
-    /// <summary>The windows a run plays in: none (the portrait design as it is), and landscape ones that lay the bars and the notes beside the room.</summary>
+    /// <summary>The windows a run starts in: none (the portrait design as it is), and landscape ones that lay the bars and the notes beside the room.</summary>
     static readonly (int Width, int Height)?[] Windows = [null, (1920, 1080), (1366, 768)];
+
+    /// <summary>What a full-screen switch or a resize makes of the window: a landscape screen's whole, a smaller one's, a tall window.</summary>
+    static readonly (int Width, int Height)[] Sizes = [(1920, 1080), (1366, 768), (600, 1000)];
 
     public sealed record Failure(int Seed, string What, string Script, (int Width, int Height)? Window)
     {
@@ -98,6 +102,11 @@ internal sealed class Soak(
                         steps.Add(step);
                         program.Input.Close(engine);
                         break;
+                    case "window":
+                        // The window the host resized: the line the replay carries out, carried out here.
+                        steps.Add(step);
+                        program.Runner.Window!(engine, words[1..]);
+                        break;
                     default:
                         // A wait is checked frame by frame and written up to the frame that broke a rule.
                         var frames = int.Parse(words[1], CultureInfo.InvariantCulture);
@@ -155,6 +164,8 @@ internal sealed class Soak(
     {
         invariants.Restarted();
         steps.Add("restart");
+        // A replay cut at this restart starts in the window the run started in: the one played in now is said again.
+        if (program.Window.Size != program.StartedIn && program.Window.Size is var (w, h)) steps.Add($"window {w}x{h}");
         if (scenarios is not { Count: > 0 } || random.Next(2) == 0) return program.Start();
         var lines = File.ReadLines(scenarios[random.Next(scenarios.Count)])
             .Select(l => l.Split('#')[0].Trim())
@@ -172,7 +183,7 @@ internal sealed class Soak(
         var opening = lines.Take(cut).ToList();
         var file = Path.Combine(Path.GetTempPath(), $"apartment-escape-opening-{Guid.NewGuid():N}.play");
         File.WriteAllLines(file, opening);
-        var runner = program.Runner();
+        var runner = program.Runner;
         // Written before it runs, so that a game that throws in the middle of it is replayed too.
         steps.AddRange(opening);
         try
@@ -224,6 +235,11 @@ internal sealed class Soak(
         // A note taken costs its picture's encoding: the notes' buttons are clicked less often than the spots.
         if (roll < 0.39) return TapIn(program, NotesTargets(program), random);
         if (roll < 0.393) return "quit";
+        if (roll < 0.396)
+        {
+            var (w, h) = Pick(Sizes, random);
+            return $"window {w}x{h}";
+        }
         return TapIn(program, Targets(program), random);
     }
 
@@ -251,7 +267,7 @@ internal sealed class Soak(
     static List<RectF> NotesTargets(Program program)
     {
         var targets = program.Controls.NotesButtons(program.Engine.Screen!).Select(v => v.Rect).ToList();
-        if (program.Shown?.Invoke().NotesFloor is { } floor) targets.AddRange(NoteDrawing.Places(floor, program.Controls.Notes.Count));
+        if (program.Window.Layout?.NotesFloor is { } floor) targets.AddRange(NoteDrawing.Places(floor, program.Controls.Notes.Count));
         return targets;
     }
 
@@ -274,7 +290,7 @@ internal sealed class Soak(
         using var program = new Program(art, starter, window);
         try
         {
-            var failed = program.Runner().Run(file, out _);
+            var failed = program.Runner.Run(file, out _);
             return expect != null && failed != null && failed.StartsWith($"{file}:{steps.Count + 3}:", StringComparison.Ordinal);
         }
         catch (Exception)
@@ -308,16 +324,23 @@ internal sealed class Soak(
             Controls = new DeskControls(new Volumes(folder, TextWriter.Null), art) { Camera = _ => Blank() };
             Input = new WindowInput(Controls, null);
             open = starter(Controls);
-            Shown = window is { } size ? Headless.PlayIn(size, Controls.Keyboard, () => Engine) : null;
+            StartedIn = window;
+            Window = new PlayedWindow(window, Controls.Keyboard, () => Engine);
+            Runner = Headless.Runner(Controls, Start, Window);
         }
 
         public DeskControls Controls { get; }
         public WindowInput Input { get; }
-        public Func<Layout>? Shown { get; }
+        public (int Width, int Height)? StartedIn { get; }
+        public PlayedWindow Window { get; }
+
+        /// <summary>Scripted play with these controls and this window, as the desktop program's replays it.</summary>
+        public ScriptRunner Runner { get; }
+
         public Platform.Engine Engine { get; private set; } = null!;
 
         /// <summary>How far down the window shows in design units: the design, and a landscape window's floor below it.</summary>
-        public float Bottom => Design.Height + (Shown?.Invoke().NotesFloor?.H ?? 0);
+        public float Bottom => Design.Height + (Window.Layout?.NotesFloor?.H ?? 0);
 
         public Platform.Engine Start() => Engine = open();
 
@@ -325,10 +348,8 @@ internal sealed class Soak(
         public void Frame()
         {
             Engine.RunFrame(FrameTime);
-            if (Shown != null) Controls.ShowIn(Shown());
+            Controls.ShowIn(Window.Layout);
         }
-
-        public ScriptRunner Runner() => Headless.Runner(Controls, Start, Shown);
 
         static SKBitmap Blank()
         {

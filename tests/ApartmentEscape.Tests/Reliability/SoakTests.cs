@@ -121,8 +121,7 @@ public sealed class SoakTests : IDisposable
         using var art = new SvgArt(fixture.Root);
         var controls = new DeskControls(new Volumes(NewFolder(), TextWriter.Null), art);
         Platform.Engine? playing = null;
-        var shown = failure.Window is { } size ? Headless.PlayIn(size, controls.Keyboard, () => playing) : null;
-        var replay = Headless.Runner(controls, () => playing = fixture.Open(() => new Faulty(fault), controls), shown);
+        var replay = Headless.Runner(controls, () => playing = fixture.Open(() => new Faulty(fault), controls), new PlayedWindow(failure.Window, controls.Keyboard, () => playing));
         if (fault == "throws")
         {
             Assert.Contains("the fourth press", Assert.Throws<InvalidOperationException>(() => replay.Run(failure.Script, out _)).Message, StringComparison.Ordinal);

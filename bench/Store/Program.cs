@@ -16,37 +16,27 @@ var data = Directory.CreateTempSubdirectory("apartment-escape-store-bench-").Ful
 
 using var art = new SvgArt(content);
 using var compositor = new Compositor(art, Layout.For(width, height).ComposeScale);
-var screens = GameCatalog.Screens.Select(name =>
-{
-    var engine = new Engine(new EngineServices(ContentFolder.At(content), GameCatalog.Controllers, new MemoryStore()));
-    engine.Open(name);
-    return engine.Screen!;
-}).ToList();
-var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
+using var game = new GameBuilder(content).WithArt(art).WithData(data, TextWriter.Null).WithHouseAdverts().WithControls().Build();
+var screens = GameCatalog.Screens.Select(name => game.Open(name).Screen!).ToList();
 var update = new List<double>();
 var unforeseen = 0;
 var adverts = -1;
 Screen? drawing = null;
-var runner = new ScriptRunner(
-    () => GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), host: controls),
-    afterFrame: engine =>
-    {
-        // As the window does: after a change of the screen or of the adverts the store is told
-        // what may be shown next, then a frame is tried.
-        var screen = engine.Screen!;
-        var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
-        if (engine.Adverts is HouseAdverts now) adverts = now.Version;
-        if (!screen.Dirty && !advertsChanged && screen == drawing) return;
-        if (drawing != null) unforeseen += compositor.Unforeseen(screen);
-        var watch = Stopwatch.StartNew();
-        if (screen.Recoloured == null || screen != drawing) compositor.Foresee(screen, screens);
-        update.Add(watch.Elapsed.TotalMilliseconds);
-        drawing = screen;
-        if (compositor.TryCompose(screen)) screen.Dirty = false;
-    })
+var runner = game.Runner(afterFrame: engine =>
 {
-    Keyboard = controls.Keyboard,
-};
+    // As the window does: after a change of the screen or of the adverts the store is told
+    // what may be shown next, then a frame is tried.
+    var screen = engine.Screen!;
+    var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
+    if (engine.Adverts is HouseAdverts now) adverts = now.Version;
+    if (!screen.Dirty && !advertsChanged && screen == drawing) return;
+    if (drawing != null) unforeseen += compositor.Unforeseen(screen);
+    var watch = Stopwatch.StartNew();
+    if (screen.Recoloured == null || screen != drawing) compositor.Foresee(screen, screens);
+    update.Add(watch.Elapsed.TotalMilliseconds);
+    drawing = screen;
+    if (compositor.TryCompose(screen)) screen.Dirty = false;
+});
 var failure = runner.Run(walk, out _);
 if (failure != null)
 {

@@ -68,5 +68,3 @@ internal static class Program
         }
     }
 }
-
-internal sealed class NoDisplayException(string message) : Exception(message);

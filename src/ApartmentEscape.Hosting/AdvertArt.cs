@@ -41,21 +41,44 @@ internal sealed class AdvertArt : IDisposable
     /// <summary>The banners in their strip, loaded or waiting.</summary>
     public void DrawBanners(SKCanvas canvas, float scale, HouseAdverts adverts)
     {
-        foreach (var rect in adverts.WaitingBanners) Draw(canvas, scale, BannerWaiting, rect);
-        foreach (var rect in adverts.Banners) Draw(canvas, scale, Banner, rect);
+        foreach (var (picture, rect) in BannerPictures(adverts)) Draw(canvas, scale, picture, rect);
     }
 
     /// <summary>The full-screen advert showing, if any, over everything.</summary>
     public void DrawFullScreen(SKCanvas canvas, float scale, HouseAdverts adverts)
     {
-        if (adverts.Showing is not { } showing) return;
+        if (adverts.Showing is { } showing)
+            foreach (var (picture, rect) in FullScreenPictures(showing)) Draw(canvas, scale, picture, rect);
+    }
+
+    /// <summary>Every picture the adverts draw now, each in its place in the design.</summary>
+    public IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)> Shown(HouseAdverts adverts) =>
+        BannerPictures(adverts).Concat(adverts.Showing is { } showing ? FullScreenPictures(showing) : []).Select(p => (p.Picture, Here, p.Rect));
+
+    /// <summary>
+    /// What the adverts may draw next: each banner's other look, the full-screen adverts that are
+    /// ready to show, and a video's next second.
+    /// </summary>
+    public IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)> Ahead(HouseAdverts adverts)
+    {
+        var banners = adverts.Banners.Concat(adverts.WaitingBanners).SelectMany(rect => ((SvgPicture[])[Banner, BannerWaiting]).Select(p => (Picture: p, Rect: rect)));
+        var ready = adverts.Ready.SelectMany(kind => FullScreenPictures(new ShowingAdvert(kind, adverts.VideoSeconds)));
+        var next = adverts.Showing is { Kind: HouseAdvertKind.Rewarded, SecondsLeft: > 1 } video ? FullScreenPictures(video with { SecondsLeft = video.SecondsLeft - 1 }) : [];
+        return banners.Concat(ready).Concat(next).Select(p => (p.Picture, Here, p.Rect));
+    }
+
+    static IEnumerable<(SvgPicture Picture, RectF Rect)> BannerPictures(HouseAdverts adverts) =>
+        adverts.WaitingBanners.Select(rect => (BannerWaiting, rect)).Concat(adverts.Banners.Select(rect => (Banner, rect)));
+
+    static IEnumerable<(SvgPicture Picture, RectF Rect)> FullScreenPictures(ShowingAdvert showing)
+    {
         if (showing.Kind == HouseAdvertKind.Rewarded)
         {
-            Draw(canvas, scale, Rewarded, RectF.Screen);
-            Draw(canvas, scale, Countdown(showing.SecondsLeft), CountdownRect);
+            yield return (Rewarded, RectF.Screen);
+            yield return (Countdown(showing.SecondsLeft), CountdownRect);
         }
-        else Draw(canvas, scale, Interstitial, RectF.Screen);
-        Draw(canvas, scale, Close, HouseAdverts.CloseBox);
+        else yield return (Interstitial, RectF.Screen);
+        yield return (Close, HouseAdverts.CloseBox);
     }
 
     void Draw(SKCanvas canvas, float scale, SvgPicture picture, RectF r) => art.DrawInto(canvas, picture, Here, r, scale, paint);

@@ -23,7 +23,7 @@ internal sealed class Compositor : IDisposable
     // The screens' code, read in the background for what it may show.
     Task? readingAhead;
     // What was last foreseen, foreseen again at a new size.
-    (Screen Screen, List<Screen> Others)? foreseen;
+    (Screen Screen, List<Screen> Others, Func<Screen, float>? ScaleOf)? foreseen;
 
     public Compositor(SvgArt art, float scale)
     {
@@ -36,6 +36,12 @@ internal sealed class Compositor : IDisposable
 
     /// <summary>Whatever the host draws beside the screen's own objects (the advert service).</summary>
     public Action<SKCanvas, float>? Overlay { get; set; }
+
+    /// <summary>The pictures the host draws now beside the screen's own objects (the adverts), each in its place in the design.</summary>
+    public Func<IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)>>? HostShown { get; set; }
+
+    /// <summary>The pictures the host may draw next: foreseen with the screen's own.</summary>
+    public Func<IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)>>? HostAhead { get; set; }
 
     /// <summary>
     /// The banners the host draws in their strip: beneath the first plain cover over the whole
@@ -94,15 +100,13 @@ internal sealed class Compositor : IDisposable
         canvas?.Dispose();
         Bitmap?.Dispose();
         DropBeneath();
-        if (rescaled)
-        {
-            art.ForgetRasters();
-            art.SetScale(scale);
-        }
+        // The rasters made at the old scale stay, within the store's budget: another screen, or
+        // the window's size back, may ask for them again.
+        if (rescaled) art.SetScale(scale);
         Bitmap = new SKBitmap(new SKImageInfo(Pixels(Design.Width), Pixels(Design.Height + below), SKColorType.Rgba8888, SKAlphaType.Premul));
         canvas = new SKCanvas(Bitmap);
         // The pictures foreseen at the old size are wanted at the new one, a fade's included (the window foresees none while it fades).
-        if (rescaled && foreseen is var (screen, others)) Foresee(screen, others);
+        if (rescaled && foreseen is var (screen, others, scaleOf)) Foresee(screen, others, scaleOf);
     }
 
     int Pixels(float design) => Math.Max(1, (int)MathF.Round(design * Scale));
@@ -118,10 +122,11 @@ internal sealed class Compositor : IDisposable
     }
 
     /// <summary>
-    /// Composes only when every picture the frame needs is rasterised; else leaves the bitmap's
-    /// last whole frame to stand in (false) while the missing ones are rasterised in the background.
+    /// Composes only when every picture the frame needs is rasterised, waiting up to
+    /// <paramref name="wait"/> for those being made; else leaves the bitmap's last whole frame to
+    /// stand in (false) while the missing ones are rasterised in the background.
     /// </summary>
-    public bool TryCompose(Screen screen) => Try(screen, () => Draw(screen));
+    public bool TryCompose(Screen screen, TimeSpan wait = default) => Try(screen, () => Draw(screen), wait);
 
     /// <summary>
     /// For a plain colour fading over an unchanged picture: composes everything beneath the cover
@@ -129,7 +134,7 @@ internal sealed class Compositor : IDisposable
     /// what is drawn there), so the window can draw the cover itself between the two each frame.
     /// False (and nothing to show) when a picture is not ready.
     /// </summary>
-    public bool TryComposeBeneath(Screen screen, View cover)
+    public bool TryComposeBeneath(Screen screen, View cover, TimeSpan wait = default)
     {
         if (cover.Picture is not FillPicture) return false;
         return Try(screen, () =>
@@ -164,7 +169,7 @@ internal sealed class Compositor : IDisposable
             if (Painted(over) is not { } bounds) return;
             Above = Crop(over, bounds);
             AboveAt = new SKPointI(bounds.Left, bounds.Top);
-        });
+        }, wait);
     }
 
     /// <summary>What is drawn over a fading cover, or null; its pixels are premultiplied.</summary>
@@ -212,10 +217,10 @@ internal sealed class Compositor : IDisposable
         return top < 0 ? null : new SKRectI(left, top, right + 1, bottom + 1);
     }
 
-    bool Try(Screen screen, Action compose)
+    bool Try(Screen screen, Action compose, TimeSpan wait)
     {
         art.BeginFrame();
-        if (!art.Show(Shown(screen))) return false;
+        if (!art.Show(Shown(screen), wait)) return false;
         art.Waits = false;
         art.Missed = false;
         try
@@ -236,12 +241,22 @@ internal sealed class Compositor : IDisposable
     {
         var jobs = new List<SvgArt.Job>();
         screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+        AddHost(jobs, HostShown);
         return jobs;
     }
 
-    void Add(List<SvgArt.Job> jobs, View view, bool on)
+    void AddHost(List<SvgArt.Job> jobs, Func<IEnumerable<(SvgPicture Picture, Source Source, RectF Rect)>>? pictures)
     {
-        foreach (var (svg, w, h) in Pictures(view, on)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
+        foreach (var (picture, source, rect) in pictures?.Invoke() ?? [])
+        {
+            var (w, h) = RasterSize(rect);
+            jobs.Add(new SvgArt.Job(picture, source, w, h));
+        }
+    }
+
+    void Add(List<SvgArt.Job> jobs, View view, bool on, float? scale = null)
+    {
+        foreach (var (svg, w, h) in Pictures(view, on, scale ?? Scale)) jobs.Add(new SvgArt.Job(svg, view.Source, w, h));
     }
 
     /// <summary>
@@ -249,29 +264,37 @@ internal sealed class Compositor : IDisposable
     /// other screens (the next screen opens with them), and, within a room that grows with the
     /// scale, those the next frames may show: after a tap, as a sequence runs or a screen opens.
     /// </summary>
-    public void Foresee(Screen screen, IEnumerable<Screen> others)
+    public void Foresee(Screen screen, IEnumerable<Screen> others, Func<Screen, float>? scaleOf = null)
     {
         var otherScreens = others.ToList();
         readingAhead ??= CodeReach.ReadAhead(otherScreens.Prepend(screen));
-        foreseen = (screen, otherScreens);
+        foreseen = (screen, otherScreens, scaleOf);
         var jobs = Shown(screen);
+        AddHost(jobs, HostAhead);
+        // Another screen opens at the scale its own layout asks for in this window.
+        var scales = otherScreens.ToDictionary(o => o, o => scaleOf?.Invoke(o) ?? Scale);
         foreach (var other in otherScreens)
-            if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
+            if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }, scales[other]));
         // What the code of the shown spots, the running sequences and the frame may show, with
         // what the other screens show as they open, taken in turn with what the names suggest.
         var named = reach.Next(screen).ToList();
-        var opening = otherScreens.Where(o => o.Name != screen.Name).SelectMany(CodeReach.Opening);
-        var ahead = Alternate(WithState(CodeReach.Next(screen)), WithState(opening), named);
+        var opening = otherScreens.Where(o => o.Name != screen.Name).SelectMany(o => CodeReach.Opening(o).Select(v => (View: v, Scale: scales[o])));
+        var openingAt = new Dictionary<View, float>();
+        var openingViews = new List<View>();
+        foreach (var (view, scale) in opening)
+            if (openingAt.TryAdd(view, scale)) openingViews.Add(view);
+        var ahead = Alternate(WithState(CodeReach.Next(screen)), WithState(openingViews), named);
         var room = (long)(ReachAtScaleOne * Math.Max(1f, Scale * Scale));
         var given = new HashSet<View>();
         foreach (var (view, on) in ahead)
         {
             if (!given.Add(view)) continue;
+            var scale = openingAt.GetValueOrDefault(view, Scale);
             // Only pictures take room; a view too large for what is left gives way to smaller ones after it.
-            var bytes = Pictures(view, on).Sum(p => 4L * p.W * p.H);
+            var bytes = Pictures(view, on, scale).Sum(p => 4L * p.W * p.H);
             if (bytes > room) continue;
             room -= bytes;
-            Add(jobs, view, on);
+            Add(jobs, view, on, scale);
         }
         art.Foresee(jobs);
     }
@@ -295,13 +318,19 @@ internal sealed class Compositor : IDisposable
         }
     }
 
-    /// <summary>How many pictures the screen shows that the last <see cref="Foresee"/> did not foresee.</summary>
-    public int Unforeseen(Screen screen) => Shown(screen).Count(job => !art.Foreseen(job));
-
-    /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes.</summary>
-    IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on)
+    /// <summary>How many pictures the screen shows (at the scale given, or the one composed at) that the last <see cref="Foresee"/> did not foresee.</summary>
+    public int Unforeseen(Screen screen, float? scale = null)
     {
-        var (w, h) = RasterSize(view.Rect);
+        var jobs = new List<SvgArt.Job>();
+        screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }, scale));
+        if (scale == null) AddHost(jobs, HostShown);
+        return jobs.Count(job => !art.Foreseen(job));
+    }
+
+    /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes at the scale.</summary>
+    static IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on, float scale)
+    {
+        var (w, h) = PictureDrawing.PixelSize(view.Rect, scale);
         if (view.Picture is SvgPicture svg) yield return (svg, w, h);
         if (on && view is Toggle { OnPicture: SvgPicture lit }) yield return (lit, w, h);
     }

@@ -19,7 +19,7 @@ internal static class ContentCheck
     /// <summary>The game's screens, checked; throws <see cref="ContentException"/> for the first fault.</summary>
     public static IReadOnlyList<Screen> Run(string contentRoot, SvgArt art)
     {
-        var screens = GameStart.Check(contentRoot);
+        var screens = GameBuilder.Check(contentRoot);
         var manifest = Path.Combine(contentRoot, ManifestName);
         if (!File.Exists(manifest))
         {

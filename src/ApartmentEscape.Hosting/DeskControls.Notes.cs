@@ -11,14 +11,17 @@ namespace ApartmentEscape.Hosting;
 internal sealed partial class DeskControls
 {
     const string ShutterSound = "sounds/kasyaoto.wav";
-    // The flash of a note taken, in frames.
-    const int FlashFrames = 12;
+    // The flash of a note taken: its steps, one each 30th of a second of game time.
+    const int FlashSteps = 12;
 
     readonly NotesPanel notesPanel = new(notes ?? new NoteStore(null));
     // The new game's tap, let through once its question was answered yes.
     bool newGameAnswered;
-    long flashFrom = -FlashFrames;
     NoteStore.Note? flashing;
+    int flashStep;
+    RunningSequence? flashTimer;
+    // The game the flash runs in: a restart drops its clock, and the flash with it.
+    Engine? flashedIn;
     RectF? floor;
     int drawnNotes = -1;
 
@@ -58,9 +61,17 @@ internal sealed partial class DeskControls
     {
         using (var picture = Camera!(screen)) Notes.Add(picture);
         flashing = Notes.All[^1];
-        flashFrom = engine.Frame;
+        flashTimer?.Stop();
+        flashTimer = engine.Sequences.Start(Flash(), engine.Frame);
+        flashedIn = engine;
         engine.Audio.Play(Path.Combine(engine.Services.Content.Root, ShutterSound));
         screen.Dirty = true;
+    }
+
+    /// <summary>The flash on the game's clock: a slow frame takes the steps its time holds.</summary>
+    IEnumerator<Wait> Flash()
+    {
+        for (flashStep = 0; flashStep < FlashSteps; flashStep++) yield return Wait.Seconds(1.0 / Design.FramesPerSecond);
     }
 
     /// <summary>Opens the note at a place newest first (1 is the newest), as a click on it does.</summary>
@@ -148,8 +159,8 @@ internal sealed partial class DeskControls
             if (a > 0) canvas.DrawRect(shown.X * scale, shown.Y * scale, shown.W * scale, shown.H * scale, cover);
         }
         if (flashing == null) return;
-        var t = (screen.Engine.Frame - flashFrom) / (float)FlashFrames;
-        if (t >= 1 || !Notes.All.Contains(flashing))
+        var t = flashStep / (float)FlashSteps;
+        if (t >= 1 || screen.Engine != flashedIn || !Notes.All.Contains(flashing))
         {
             flashing = null;
             return;

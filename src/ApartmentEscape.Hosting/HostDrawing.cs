@@ -16,17 +16,12 @@ internal static class HostDrawing
             if (adverts() is { } shown) advertArt.DrawBanners(canvas, scale, shown);
         };
         compositor.BannersVersion = () => adverts()?.Version ?? 0;
+        compositor.HostShown = () => adverts() is { } shown ? advertArt.Shown(shown) : [];
+        compositor.HostAhead = () => adverts() is { } shown ? advertArt.Ahead(shown) : [];
         compositor.Overlay = (canvas, scale) =>
         {
             if (controls != null && screen() is { } drawn) controls.Draw(canvas, scale, drawn);
             if (adverts() is { } shown) advertArt.DrawFullScreen(canvas, scale, shown);
         };
-    }
-
-    public static void Detach(Compositor compositor)
-    {
-        compositor.Banners = null;
-        compositor.BannersVersion = null;
-        compositor.Overlay = null;
     }
 }

@@ -11,35 +11,44 @@ namespace ApartmentEscape.Hosting;
 /// </summary>
 internal sealed class PressedLook
 {
-    /// <summary>About a tenth of a second.</summary>
-    const int Frames = 3;
+    /// <summary>A tenth of a second of game time, on the game's clock.</summary>
+    const double Lasts = 0.1;
 
     static readonly SKColor Shade = new(0x2b, 0x1e, 0x14, 0x48);
     static readonly SKColor Rim = new(0x2b, 0x1e, 0x14, 0x90);
 
     View? pressed;
     (float X, float Y) at;
-    long frame;
+    RunningSequence? lasting;
+    bool over;
 
     /// <summary>A tap is made at the point in this frame: what it hits there is pressed, from this frame on.</summary>
     public void Press(Engine engine, View? hit, float x, float y)
     {
         pressed = hit;
         at = (x, y);
-        frame = engine.Frame;
+        lasting?.Stop();
+        over = false;
+        lasting = engine.Sequences.Start(Lasting(), engine.Frame);
+    }
+
+    IEnumerator<Wait> Lasting()
+    {
+        yield return Wait.Seconds(Lasts);
+        over = true;
     }
 
     /// <summary>The view drawn pressed now, if any.</summary>
     public View? Current(Engine engine)
     {
-        if (pressed == null || engine.Frame >= frame + Frames || engine.Screen != pressed.Screen || engine.HitTest(at.X, at.Y) != pressed) return null;
+        if (pressed == null || over || engine.Screen != pressed.Screen || engine.HitTest(at.X, at.Y) != pressed) return null;
         return pressed;
     }
 
     /// <summary>True once, on the first frame after the look ended, so the host draws the button plain again.</summary>
-    public bool Ended(Engine engine)
+    public bool Ended()
     {
-        if (pressed == null || engine.Frame < frame + Frames) return false;
+        if (pressed == null || !over) return false;
         pressed = null;
         return true;
     }

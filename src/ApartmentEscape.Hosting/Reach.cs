@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Hosting;
@@ -30,8 +31,9 @@ internal sealed class Reach
                 if (name != null && Stem(name) is { Length: >= ShortestStem } stem && !stems.Contains(stem)) stems.Add(stem);
             if (view is Toggle toggle) switches.Add((toggle, !toggle.On));
         });
-        var named = stems.Select(stem => screen.AllViews
-                .Where(v => v.Name is { } name && name.StartsWith(stem, StringComparison.Ordinal) && !v.IsShown)
+        var index = Indexes.GetValue(screen, NameIndex.Of);
+        var named = stems.Select(stem => index.Starting(stem)
+                .Where(v => !v.IsShown)
                 .OrderBy(v => v.Name == stem ? 0 : seen.Contains(v.Name!) ? 1 : 2)
                 .ThenBy(v => v.Name!.Length)
                 .Take(MostPerStem)
@@ -43,6 +45,29 @@ internal sealed class Reach
                 foreach (var shown in Opened(views[rank]))
                     if (given.Add(shown)) yield return (shown, shown is Toggle { On: true });
         foreach (var s in switches) yield return s;
+    }
+
+    static readonly ConditionalWeakTable<Screen, NameIndex> Indexes = new();
+
+    /// <summary>A screen's named views in the order of their names, so the views a stem begins are found without reading them all.</summary>
+    sealed class NameIndex(string[] names, (View View, int At)[] views)
+    {
+        public static NameIndex Of(Screen screen)
+        {
+            var named = screen.AllViews.Select((v, at) => (View: v, At: at)).Where(v => v.View.Name != null).OrderBy(v => v.View.Name, StringComparer.Ordinal).ToArray();
+            return new NameIndex(named.Select(v => v.View.Name!).ToArray(), named);
+        }
+
+        /// <summary>The views whose names begin with the stem, in the screen's order.</summary>
+        public IEnumerable<View> Starting(string stem)
+        {
+            var first = Array.BinarySearch(names, stem, StringComparer.Ordinal);
+            first = first < 0 ? ~first : first;
+            while (first > 0 && names[first - 1] == stem) first--;
+            var last = first;
+            while (last < names.Length && names[last].StartsWith(stem, StringComparison.Ordinal)) last++;
+            return views[first..last].OrderBy(v => v.At).Select(v => v.View);
+        }
     }
 
     static string Stem(string name)

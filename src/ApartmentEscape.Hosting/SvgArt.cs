@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ApartmentEscape.Platform;
 using SkiaSharp;
 
@@ -32,6 +33,7 @@ internal sealed partial class SvgArt : IDisposable
     long spare = SpareAtScaleOne;
     readonly CancellationTokenSource stop = new();
     readonly List<Thread> workers = [];
+    static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 2, 4);
 
     public SvgArt(string contentRoot)
     {
@@ -107,21 +109,34 @@ internal sealed partial class SvgArt : IDisposable
 
     /// <summary>
     /// The pictures this frame shows: kept while it and the next frame last, and those not yet
-    /// rasterised put first for the background threads. True when every one can be drawn now.
+    /// rasterised put first for the background threads, waited for up to <paramref name="wait"/>.
+    /// True when every one can be drawn now.
     /// </summary>
-    public bool Show(IEnumerable<Job> jobs)
+    public bool Show(IEnumerable<Job> jobs, TimeSpan wait = default)
     {
-        var ready = true;
+        var until = Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency);
+        var missing = new List<Job>();
         lock (gate)
+        {
             foreach (var job in jobs)
             {
                 frame?.Add(job.Size);
-                if (rasters.ContainsKey(job.Size) || broken.Contains(job.Picture.Key)) continue;
+                if (Done(job)) continue;
                 Hurry(job);
-                ready = false;
+                missing.Add(job);
             }
-        return ready;
+            while (missing.RemoveAll(Done) >= 0 && missing.Count > 0)
+            {
+                var left = until - Stopwatch.GetTimestamp();
+                if (left <= 0) return false;
+                Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+            }
+        }
+        return true;
     }
+
+    /// <summary>Rasterised, or broken (drawn as nothing); the caller holds the gate.</summary>
+    bool Done(Job job) => rasters.ContainsKey(job.Size) || broken.Contains(job.Picture.Key);
 
     /// <summary>
     /// The picture rasterised at the size given, held until the caller disposes it; null when its
@@ -276,8 +291,9 @@ internal sealed partial class SvgArt : IDisposable
 
     void StartWorkers()
     {
-        // Two threads: a close-up opened while the foreseen set is still being drawn waits for one picture, not for the queue.
-        while (workers.Count < 2)
+        // Several threads: a close-up opened while the foreseen set is still being drawn waits for
+        // one picture, not for the queue; one core is left to the frames.
+        while (workers.Count < Workers)
         {
             var thread = new Thread(Work) { IsBackground = true, Name = "raster", Priority = ThreadPriority.BelowNormal };
             workers.Add(thread);

@@ -14,7 +14,10 @@ internal interface IFrameTarget
 
     bool HasPicture { get; }
 
-    /// <summary>The uploaded picture's width over the composed bitmap's: below 1 while a smaller, older picture stands in.</summary>
+    /// <summary>
+    /// The uploaded picture's width over the width the layout composes: below 1 while a smaller,
+    /// older picture stands in, above 1 for a picture composed larger than the layout asks.
+    /// </summary>
     float Staleness(int composedWidth);
 
     void Upload(SKBitmap bitmap);
@@ -66,6 +69,9 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     // How far below the design the uploaded picture reaches: a notes floor it lacks is not drawn from it.
     float uploadedBelow;
 
+    /// <summary>How long the frame has worked so far, from the window's pacer; without it a frame never waits for its pictures.</summary>
+    public Func<TimeSpan>? Worked { get; set; }
+
     /// <summary>The house adverts, drawn over the screen and covering it when full-screen.</summary>
     public HouseAdverts? Adverts { get; set; }
 
@@ -87,7 +93,34 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     /// <summary>The layout for the window's size now and what the screen shows.</summary>
     public Layout Arrange(Screen? screen) => layouts.For(target.OutputSize.W, target.OutputSize.H, screen?.Engine);
 
-    public float CurrentScale(Screen? screen = null) => Arrange(screen ?? Drawing).ComposeScale;
+    /// <summary>
+    /// The scale to compose the screen at: the layout's, or the larger one the same screen was
+    /// composed at in this window since. A full-screen advert shows the game's wide layout as a
+    /// portrait picture for a while; composing it larger and drawing it smaller keeps every
+    /// picture rasterised for the wide layout, which it returns to.
+    /// </summary>
+    float ComposeScale(Screen screen, Layout layout)
+    {
+        var size = (layout.Width, layout.Height);
+        var scale = held.Screen == screen && held.Size == size ? Math.Max(held.Scale, layout.ComposeScale) : layout.ComposeScale;
+        held = (screen, size, scale);
+        return scale;
+    }
+
+    (Screen? Screen, (int, int) Size, float Scale) held;
+
+    /// <summary>The scale another screen opens at in this window, by the layout it can show as it is now.</summary>
+    float ScaleOf(Screen other)
+    {
+        var size = target.OutputSize;
+        if (size != scalesFor) (otherScales, scalesFor) = ([], size);
+        var wide = Layout.Divides(other);
+        if (!otherScales.TryGetValue(wide, out var scale)) otherScales[wide] = scale = Layout.For(size.W, size.H, wide).ComposeScale;
+        return scale;
+    }
+
+    Dictionary<bool, float> otherScales = [];
+    (int W, int H) scalesFor;
 
     /// <summary>
     /// The opened game's first picture, composed at the window's final size before frames are
@@ -98,7 +131,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     {
         var layout = Arrange(screen);
         if (Math.Abs(layout.ComposeScale - compositor.Scale) > 0.001f || layout.Below != compositor.Below) compositor.Resize(layout.ComposeScale, layout.Below);
-        compositor.Foresee(screen, screens);
+        compositor.Foresee(screen, screens, ScaleOf);
         if (!compose) return;
         Drawing = screen;
         compositor.Compose(screen);
@@ -116,9 +149,9 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     {
         var screen = game.Screen!;
         controls.Camera ??= compositor.Photograph;
-        if (controls.Pressed.Ended(game)) marksChanged = true;
+        if (controls.Pressed.Ended()) marksChanged = true;
         var layout = Arrange(screen);
-        var scale = layout.ComposeScale;
+        var scale = ComposeScale(screen, layout);
         if (Adverts != null && Adverts.Version != drawnAdverts)
         {
             marksChanged = true;
@@ -147,12 +180,13 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         if (screen.Dirty || screen.Recoloured != null) needsDrawing |= controls.WindowCover(screen) != drawnWindowCover;
         if (screen.Dirty || marksChanged || screen != Drawing)
         {
-            if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens);
+            if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens, ScaleOf);
             Drawing = screen;
             cover = null;
+            var wait = PictureWait(scale);
             if (!target.HasPicture || framesWaited >= MostFramesWaited) compositor.Compose(screen);
-            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured)) cover = recoloured;
-            else if (!compositor.TryCompose(screen))
+            else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured, wait)) cover = recoloured;
+            else if (!compositor.TryCompose(screen, wait))
             {
                 framesWaited++;
                 Late++;
@@ -175,6 +209,19 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         Draw();
     }
 
+    /// <summary>
+    /// How long a frame may still wait for the pictures it shows, the background threads making
+    /// them, before the last picture stands in: while its work stays well within its period at
+    /// scale 1, and within most of it at larger scales, where a picture takes longer to make.
+    /// </summary>
+    TimeSpan PictureWait(float scale)
+    {
+        if (Worked == null) return TimeSpan.Zero;
+        var allowed = TimeSpan.FromMilliseconds(scale <= 1.5f ? 12 : 26);
+        var left = allowed - Worked();
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
     /// <summary>Draws the window: the fill beside the picture and what covers the whole window, each region, the fading cover over them and what lies above it.</summary>
     public void Draw()
     {
@@ -183,11 +230,12 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         drawnSize = size;
         framesSinceDrawn = 0;
         var shown = Arrange(Drawing);
-        target.Begin(size.W, size.H, shown.PictureBounds, compositor.Scale);
+        target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale);
         drawnWindowCover = Drawing == null ? default : controls.WindowCover(Drawing);
         if (drawnWindowCover.A > 0) target.Cover(new RectF(0, 0, size.W, size.H), drawnWindowCover);
-        // Until the pictures are rasterised at a new scale the last picture, stretched, stands in.
-        var stale = target.Staleness(compositor.Bitmap.Width);
+        // Until the pictures are rasterised at a new scale the last picture, stretched, stands in;
+        // a picture composed larger than the layout asks is drawn smaller.
+        var stale = target.Staleness((int)MathF.Round(Design.Width * shown.ComposeScale));
         foreach (var region in shown.Drawn)
         {
             if (region.Design.Y + region.Design.H > Design.Height + uploadedBelow) continue;

@@ -41,22 +41,17 @@ internal static class Game
     public static string? Play(string file, string? dataFolder = null, string? contentRoot = null, Action<Platform.Engine>? afterFrame = null, (int Width, int Height)? window = null)
     {
         var data = dataFolder ?? Directory.CreateTempSubdirectory("apartment-escape-test-").FullName;
-        var content = contentRoot ?? ContentRoot;
-        using var art = new SvgArt(content);
-        using var compositor = new Compositor(art, 1f);
-        var controls = new DeskControls(new Volumes(data, TextWriter.Null), art, new NoteStore(data, TextWriter.Null)) { Camera = compositor.Photograph };
-        Platform.Engine? playing = null;
-        var played = new PlayedWindow(window, controls.Keyboard, () => playing);
-        var runner = Headless.Runner(controls,
-            () => playing = GameStart.Open(content, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: controls),
-            played,
-            (engine, name) => Headless.Snapshot(compositor, engine, Path.Combine(SnapshotFolder, Path.GetFileName(name)), controls, played.Layout, wholeWindow: played.Size != null),
-            afterFrame);
-        return runner.Run(file, out _);
+        var builder = Builder(data, contentRoot).WithControls().WithDrawing();
+        if (window is { } size) builder.WithWindow(size);
+        using var game = builder.Build();
+        return game.Runner((engine, name) => game.Snapshot(engine, Path.Combine(SnapshotFolder, Path.GetFileName(name))), afterFrame).Run(file, out _);
     }
 
-    sealed class QuietLog : IDebugLog
-    {
-        public void Write(string line) { }
-    }
+    /// <summary>The game with the window's controls and drawing, its save in memory and the controls' files in the folder.</summary>
+    public static HostedGame Desk(string folder) =>
+        new GameBuilder(ContentRoot).WithData(folder, TextWriter.Null).WithStore(new MemoryStore()).WithControls().WithDrawing().Build();
+
+    /// <summary>The game as the headless host has it, quiet: its save and files in the data folder, the house adverts.</summary>
+    public static GameBuilder Builder(string data, string? contentRoot = null) =>
+        new GameBuilder(contentRoot ?? ContentRoot).WithData(data, TextWriter.Null).WithHouseAdverts().WithLog(new NoLog());
 }

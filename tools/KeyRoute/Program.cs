@@ -116,7 +116,7 @@ internal sealed class Route
 
     Engine Start()
     {
-        return GameStart.Open(contentRoot, new SettingsStore(data, TextWriter.Null), adverts: new HouseAdverts(HouseAdvertSettings.FromEnvironment(ProcessVariables.Instance, _ => { })), log: new Quiet(), host: new MenuButtons());
+        return new GameBuilder(contentRoot).WithData(data, TextWriter.Null).WithHouseAdverts().WithLog(new Quiet()).WithHost(new MenuButtons()).Build().Start();
     }
 
     void Frames(int n)

@@ -43,7 +43,7 @@ public sealed partial class tolvanehomescript
 
     public void HandleUserEarnedReward(object? sender, Reward reward) => hinthyouji = true;
 
-    /// <summary>Runs every frame after the overlay fade, whatever the overlay is doing, the ending included.</summary>
+    /// <summary>Runs every frame, whatever the overlay is doing, the ending included: a fade that ends later in the frame leaves the cover to the hint.</summary>
     partial void CheckPendingHint()
     {
         if (!hinthyouji) return;
@@ -91,7 +91,6 @@ public sealed partial class tolvanehomescript
 
     public void hintkesu()
     {
-        Uncover();
         foreach (var hint in Hints)
         {
             hint.Picture.Hide();
@@ -101,5 +100,7 @@ public sealed partial class tolvanehomescript
         gengobotan.Hide();
         eigobotan.Hide();
         nihongobotan.Hide();
+        // A popup or message that arrived with the hint still waits for the overlay tap.
+        Uncover();
     }
 }

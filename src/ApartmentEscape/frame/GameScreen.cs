@@ -4,7 +4,8 @@ namespace ApartmentEscape;
 
 /// <summary>
 /// The game screen's one controller. Each concern lives in a file of its own folder; this file
-/// holds the screen's lifecycle: creation, the moment before the first frame, and the tick.
+/// holds the screen's lifecycle: creation, the moment before the first frame (which starts the
+/// overlay's fades on the clock), and the tick.
 /// </summary>
 public sealed partial class tolvanehomescript : Controller
 {
@@ -20,13 +21,13 @@ public sealed partial class tolvanehomescript : Controller
         CreateAndLoadRewardedAd();
         var continuing = startscript.gettudukikara(ClassLevel);
         uwagakialfa = uwagaki.Color.A;
+        Start(OverlayFades());
         Restore(continuing);
         FirstRoom(continuing).Show();
     }
 
     protected internal override void Tick()
     {
-        OverlayFade();
         CheckPendingHint();
         ShowVideoReadiness();
     }

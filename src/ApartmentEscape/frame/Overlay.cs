@@ -14,35 +14,39 @@ public sealed partial class tolvanehomescript
 
     View susumenaitext = null!, todokanaitext = null!, totteganaitext = null!, mienaitext = null!, saveendtext = null!;
 
-    // Stepped by the tick, before the pending-hint check, once a frame.
-    Timeline? overlayFades;
-
-    void OverlayFade() => (overlayFades ??= new Timeline(OverlayFades())).Step();
+    // A fade moves the opacity a step every 30th of a second of game time: a slow frame takes the
+    // steps its time holds, as it moves every wait in seconds.
+    static readonly Wait FadeTick = Wait.Seconds(1.0 / Design.FramesPerSecond);
 
     /// <summary>
-    /// The overlay's one timeline, a step a frame: the opening fade; play, until the ending asks;
-    /// then the rise to full cover (the clear screen shown beneath at the turn) and the fall back to
-    /// play, which hands on to the ending's last steps. The three flags say where it stands.
+    /// The overlay's fades, on the clock from the screen's start: the opening fade; play, until the
+    /// ending asks; then the rise to full cover (the clear screen shown beneath at the turn) and the
+    /// fall back to play, which the ending waits for. The three flags say where it stands.
     /// </summary>
     IEnumerator<Wait> OverlayFades()
     {
-        while (FadeBy(-FadeStep) > 0) yield return Wait.NextFrame;
+        do yield return FadeTick;
+        while (FadeBy(-FadeStep) > 0);
         uwagakikaisiji = true;
-        uwagaki.Hide();
+        Uncover();
         while (true)
         {
-            do yield return Wait.NextFrame;
-            while (!uwagakiend || uwagakialfa >= 2);
-            while (FadeBy(FadeStep) < 2) yield return Wait.NextFrame;
+            yield return Wait.Until(EndingAsked);
+            while (FadeBy(FadeStep) < 2) yield return FadeTick;
             uwagakiendorikaesi = true;
             kuriagamen.Show();
-            yield return Wait.NextFrame;
-            while (FadeBy(-FadeStep) > 0) yield return Wait.NextFrame;
+            yield return FadeTick;
+            while (FadeBy(-FadeStep) > 0) yield return FadeTick;
             uwagakiend = false;
             uwagakiendorikaesi = false;
             Uncover();
         }
     }
+
+    bool EndingAsked() => uwagakiend && uwagakialfa < 2;
+
+    /// <summary>The ending's fade has run: the overlay has fallen back to play and let go of the request.</summary>
+    bool EndingFadeOver() => !uwagakiend;
 
     /// <summary>One fade step: the overlay's opacity moved by the step, and the opacity now.</summary>
     float FadeBy(float step)
@@ -72,13 +76,13 @@ public sealed partial class tolvanehomescript
     }
 
     /// <summary>
-    /// Hands the taps back to the game, unless a popup or message still waits for the overlay tap:
-    /// one that arrived with a hint, or the close question's refused save, which can come up under a
-    /// sequence, a question or a fade.
+    /// Hands the taps back to the game, unless the overlay is still wanted: by a popup or message
+    /// waiting for the overlay tap (the close question's refused save can come up under a sequence,
+    /// a question or a fade), or by a hint shown.
     /// </summary>
     void Uncover()
     {
-        if (!OverlayTapPending) uwagaki.Hide();
+        if (!OverlayTapPending) ReleaseOverlay();
     }
 
     View[] Messages => [saveendtext, couldnotsave, othercopysavetext, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];

@@ -27,8 +27,7 @@ public sealed partial class tolvanehomescript
         genkandooropen.Show();
         yield return Wait.Seconds(1);
         uwagakiend = true;
-        // The overlay's fade to full cover and back runs in the tick; the ending goes on once it is over.
-        while (uwagakiend) yield return Wait.NextFrame;
+        yield return Wait.Until(EndingFadeOver);
         Start(endiroiro());
     }
 

@@ -1,3 +1,4 @@
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 
@@ -11,7 +12,7 @@ public sealed class HouseAdvertsTests
     {
         var adverts = new HouseAdverts(new HouseAdvertSettings());
         var log = new ListLog();
-        var engine = Open(adverts, log);
+        var engine = Build(adverts, log).Start();
         TapCentre(engine, "newgamebotan");
         Frames(engine, 6 + 40);
         Assert.Empty(log.Lines);
@@ -82,16 +83,13 @@ public sealed class HouseAdvertsTests
         Assert.Equal(2, adverts.Destroyed);
     }
 
-    static Platform.Engine Open(IAdvertService adverts, IDebugLog log)
-    {
-        return GameStart.Open(Game.ContentRoot, new MemoryStore(), adverts: adverts, log: log);
-    }
+    static HostedGame Build(IAdvertService adverts, IDebugLog log) => new GameBuilder(Game.ContentRoot).WithAdverts(adverts).WithLog(log).Build();
 
     static string? Play(IAdvertService adverts, IDebugLog log, params string[] lines)
     {
         var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-adverts-").FullName, "play.play");
         File.WriteAllLines(file, lines);
-        return new ScriptRunner(() => Open(adverts, log)) { Keyboard = new(GameCatalog.Controls) }.Run(file, out _);
+        return Build(adverts, log).Runner().Run(file, out _);
     }
 
     static void TapCentre(Platform.Engine engine, string name)

@@ -88,12 +88,12 @@ public sealed class ColourBlindness
 
     static List<Pixels> Render(Face[] faces)
     {
-        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
+        using var game = new GameBuilder(Game.ContentRoot).WithDrawing().Build();
+        var engine = game.Start();
         engine.Open("gamegamen");
         var screen = engine.Screen!;
         screen.Find("uwagaki")!.Hide();
-        using var art = new SvgArt(Game.ContentRoot);
-        using var compositor = new Compositor(art, 1f);
+        var compositor = game.Compositor!;
         var rendered = new List<Pixels>();
         foreach (var face in faces)
         {

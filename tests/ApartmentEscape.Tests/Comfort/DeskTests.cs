@@ -161,12 +161,11 @@ public sealed class DeskTests : IDisposable
     [InlineData(null, 112, 20)]
     public void A_press_shows_pressed_for_a_tenth_of_a_second_then_the_button_is_plain_again(string? panel, float x, float y)
     {
-        var (engine, controls, art) = Game(folder);
-        using var _ = art;
-        using var compositor = new Compositor(art, 1f);
+        var (engine, controls, game) = Game(folder);
+        using var _ = game;
+        var compositor = game.Compositor!;
         var screen = engine.Screen!;
         if (panel != null) screen.Find(panel)!.Show();
-        compositor.Overlay = (canvas, scale) => controls.Draw(canvas, scale, screen);
         Assert.False(controls.TakeTap(engine, x, y, engine.HitTest(x, y)));
         engine.Tap(x, y);
         var pixels = new List<SKColor>();
@@ -174,7 +173,7 @@ public sealed class DeskTests : IDisposable
         for (var frame = 0; frame < 5; frame++)
         {
             engine.RunFrame(1.0 / Design.FramesPerSecond);
-            ended.Add(controls.Pressed.Ended(engine));
+            ended.Add(controls.Pressed.Ended());
             compositor.Compose(screen);
             pixels.Add(compositor.Bitmap.GetPixel((int)x, (int)y));
         }
@@ -183,21 +182,39 @@ public sealed class DeskTests : IDisposable
         Assert.Equal([false, false, false, true, false], ended);
     }
 
-    static (Platform.Engine Engine, DeskControls Controls, SvgArt Art) Game(string folder)
+    /// <summary>The look lasts 0.1 s of game time: the frames it shows in are as many as that time holds.</summary>
+    [Theory]
+    [InlineData(1.0 / 30, 3)]
+    [InlineData(0.05, 2)]
+    [InlineData(0.1, 1)]
+    public void The_pressed_look_lasts_a_tenth_of_a_second_of_game_time_at_any_frame_step(double step, int frames)
     {
-        var art = new SvgArt(Tests.Game.ContentRoot);
-        var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
-        var engine = GameStart.Open(Tests.Game.ContentRoot, new MemoryStore(), host: controls);
+        var (engine, controls, game) = Game(folder);
+        using var _ = game;
+        engine.Tap(112, 20);
+        var shown = 0;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            engine.RunFrame(step);
+            if (controls.Pressed.Current(engine) != null) shown++;
+        }
+        Assert.Equal(frames, shown);
+    }
+
+    static (Platform.Engine Engine, DeskControls Controls, HostedGame Game) Game(string folder)
+    {
+        var game = Tests.Game.Desk(folder);
+        var engine = game.Start();
         engine.Open("gamegamen");
         engine.Screen!.Find("uwagaki")!.Hide();
-        return (engine, controls, art);
+        return (engine, game.Controls!, game);
     }
 
     [Fact]
     public void The_menu_buttons_of_the_window_never_reach_the_game_and_the_open_panel_takes_every_tap_and_key()
     {
-        var (engine, controls, art) = Game(folder);
-        using var _ = art;
+        var (engine, controls, game) = Game(folder);
+        using var _ = game;
         var screen = engine.Screen!;
         var (ox, oy) = screen.Find(GameCatalog.OutlineButton)!.Rect.Centre;
         Assert.True(controls.TakeTap(engine, ox, oy, engine.HitTest(ox, oy)));
@@ -221,11 +238,10 @@ public sealed class DeskTests : IDisposable
     [Fact]
     public void Outlines_mark_the_edge_of_every_spot_that_reacts_and_leave_the_rest_of_the_picture_alone()
     {
-        var (engine, controls, art) = Game(folder);
-        using var _ = art;
-        using var compositor = new Compositor(art, 1f);
+        var (engine, controls, game) = Game(folder);
+        using var _ = game;
+        var compositor = game.Compositor!;
         var screen = engine.Screen!;
-        compositor.Overlay = (canvas, scale) => controls.Draw(canvas, scale, screen);
         compositor.Compose(screen);
         using var plain = compositor.Bitmap.Copy();
         Assert.True(controls.TakeTap(engine, 356, 32, engine.HitTest(356, 32)));

@@ -113,7 +113,7 @@ public sealed class LayoutTests
     [Fact]
     public void The_game_screen_can_be_cut_into_its_areas_but_not_the_title_or_the_clear_screen_over_it()
     {
-        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
+        var engine = new GameBuilder(Game.ContentRoot).Build().Start();
         Assert.False(Layout.Divides(engine.Screen!));
         engine.Open("gamegamen");
         Assert.True(Layout.Divides(engine.Screen!));
@@ -124,7 +124,7 @@ public sealed class LayoutTests
     [Fact]
     public void The_arrow_keys_go_by_where_the_spots_show()
     {
-        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore());
+        var engine = new GameBuilder(Game.ContentRoot).Build().Start();
         engine.Open("gamegamen");
         var screen = engine.Screen!;
         screen.Find("uwagaki")!.Hide();
@@ -170,18 +170,18 @@ public sealed class LayoutTests
     [Fact]
     public void A_snapshot_of_a_wide_window_is_the_window_each_region_in_its_place()
     {
-        var engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), adverts: Headless.HouseAdverts());
+        var layout = Layout.For(1366, 768);
+        using var game = new GameBuilder(Game.ContentRoot).WithHouseAdverts().WithDrawing(layout.ComposeScale).Build();
+        var engine = game.Start();
         engine.Open("gamegamen");
         // The banner loads.
         for (var i = 0; i < 60; i++) engine.RunFrame(1.0 / 30);
         engine.Screen!.Find("uwagaki")!.Hide();
-        var layout = Layout.For(1366, 768);
-        using var art = new SvgArt(Game.ContentRoot);
-        using var compositor = new Compositor(art, layout.ComposeScale);
+        var compositor = game.Compositor!;
         var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-layout-").FullName, "wide.png");
         try
         {
-            Headless.Snapshot(compositor, engine, file, layout: layout);
+            game.Snapshot(engine, file, layout);
             using var shot = SKBitmap.Decode(file);
             Assert.Equal((1366, 768), (shot.Width, shot.Height));
             // Plain parts of the menu bar, the room's floor, a slot and the banner strip.
@@ -206,7 +206,7 @@ public sealed class LayoutTests
             var cover = engine.Screen!.Find("uwagaki")!;
             cover.Color = new Rgba(1, 1, 1, 1);
             cover.Show();
-            Headless.Snapshot(compositor, engine, file, layout: layout);
+            game.Snapshot(engine, file, layout);
             using var covered = SKBitmap.Decode(file);
             var banner = layout.ToWindow(new RectF(300, 897, 1, 1));
             foreach (var (px, py) in ((float, float)[])[gutter, (5, 5), (banner.X, banner.Y), (room.X + 10, room.Y + 10)])

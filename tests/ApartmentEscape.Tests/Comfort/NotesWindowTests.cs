@@ -1,5 +1,4 @@
 using ApartmentEscape.Hosting;
-using ApartmentEscape.Platform;
 using SkiaSharp;
 
 namespace ApartmentEscape.Tests.Comfort;
@@ -7,25 +6,25 @@ namespace ApartmentEscape.Tests.Comfort;
 /// <summary>The notes as the window shows them: the picture a note keeps, and the column's floor a click reaches them in.</summary>
 public sealed class NotesWindowTests : IDisposable
 {
-    readonly SvgArt art = new(Game.ContentRoot);
+    readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-notes-").FullName;
+    readonly HostedGame game;
     readonly Compositor compositor;
     readonly DeskControls controls;
     readonly Platform.Engine engine;
 
     public NotesWindowTests()
     {
-        compositor = new Compositor(art, 1f);
-        controls = new DeskControls(new Volumes(Path.GetTempPath(), TextWriter.Null), art) { Camera = s => compositor.Photograph(s) };
-        engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), host: controls);
+        game = Game.Desk(folder);
+        (compositor, controls) = (game.Compositor!, game.Controls!);
+        engine = game.Start();
         engine.Open("gamegamen");
         engine.Screen!.Find("uwagaki")!.Hide();
-        compositor.Overlay = (canvas, scale) => controls.Draw(canvas, scale, engine.Screen!);
     }
 
     public void Dispose()
     {
-        compositor.Dispose();
-        art.Dispose();
+        game.Dispose();
+        Directory.Delete(folder, recursive: true);
     }
 
     static uint[] Pixels(SKImage image)

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Comfort;
@@ -11,14 +10,24 @@ public sealed partial class PadTests
 
     static PadState Holding(params PadButton[] buttons) => new(buttons.ToHashSet());
 
-    /// <summary>Runs the states one frame apart and returns the presses of each frame that had any, by frame number.</summary>
-    static List<string> Presses(Gamepad pad, IEnumerable<PadState> states, double seconds = Frame)
+    sealed class Idle : Controller;
+
+    /// <summary>
+    /// Each state in turn, as the window takes them: the pads read, then a frame of game time of
+    /// <paramref name="seconds"/> on the clock. Returns the presses and repeats of each frame that had any, by frame number.
+    /// </summary>
+    static List<string> Presses(IEnumerable<PadState> states, double seconds = Frame)
     {
+        using var fixture = new Engine.Fixture(Engine.Fixture.OneLayer, ("a.yaml", "below:\n  - rect: [0, 0, 10, 10]\n"));
+        var engine = fixture.Open(() => new Idle());
+        var pad = NewPad();
         var seen = new List<string>();
         var frame = 0;
         foreach (var state in states)
         {
-            var presses = pad.Update(state, seconds);
+            var presses = pad.Update(engine, state);
+            pad.Repeat = (_, button) => presses.Add(button);
+            engine.RunFrame(seconds);
             if (presses.Count > 0) seen.Add($"{frame}: {string.Join(" ", presses)}");
             frame++;
         }
@@ -30,17 +39,17 @@ public sealed partial class PadTests
     [Fact]
     public void A_held_direction_repeats_after_the_delay_at_the_rate_and_stops_when_let_go_or_unplugged()
     {
-        // 0.4 s is the twelfth frame after the press, then every third frame (0.1 s).
+        // 0.4 s is the twelfth frame counting the press's own, then every third frame (0.1 s).
         var states = Enumerable.Repeat(Holding(PadButton.Down), 20).Append(PadState.None).Concat(Enumerable.Repeat(Holding(PadButton.A), 20));
-        Assert.Equal(["0: Down", "12: Down", "15: Down", "18: Down", "21: A"], Presses(NewPad(), states));
+        Assert.Equal(["0: Down", "11: Down", "14: Down", "17: Down", "21: A"], Presses(states));
 
         // A second direction takes over the repeat; a button held beside it never repeats.
         var crossing = Enumerable.Repeat(Holding(PadButton.Left, PadButton.A), 5).Concat(Enumerable.Repeat(Holding(PadButton.Left, PadButton.Up, PadButton.A), 14));
-        Assert.Equal(["0: Left A", "5: Up", "17: Up"], Presses(NewPad(), crossing));
+        Assert.Equal(["0: Left A", "5: Up", "16: Up"], Presses(crossing));
 
-        // A stalled frame of two seconds fires one repeat, not a burst.
-        var stalled = NewPad();
-        Assert.Equal(["0: Right", "1: Right"], Presses(stalled, [Holding(PadButton.Right), Holding(PadButton.Right)], seconds: 2));
+        // A stalled frame of two seconds fires one repeat, not a burst; frames of 0.1 s repeat in each.
+        Assert.Equal(["0: Right Right", "1: Right"], Presses([Holding(PadButton.Right), Holding(PadButton.Right)], seconds: 2));
+        Assert.Equal(["0: Right", "3: Right", "4: Right", "5: Right"], Presses(Enumerable.Repeat(Holding(PadButton.Right), 6), seconds: 0.1));
     }
 
     public static TheoryData<float[], string[]> Sticks() => new()
@@ -54,13 +63,12 @@ public sealed partial class PadTests
     [Theory]
     [MemberData(nameof(Sticks))]
     public void The_stick_presses_past_half_its_travel_and_lets_go_below_a_third(float[] ys, string[] expected) =>
-        Assert.Equal(expected, Presses(NewPad(), ys.Select(y => new PadState(new HashSet<PadButton>(), 0.1f, y))));
+        Assert.Equal(expected, Presses(ys.Select(y => new PadState(new HashSet<PadButton>(), 0.1f, y))));
 
     [Fact]
     public void The_stick_takes_its_stronger_axis_and_counts_with_the_dpad_as_one_direction()
     {
-        var pad = NewPad();
-        Assert.Equal(["0: Left", "2: Down"], Presses(pad,
+        Assert.Equal(["0: Left", "2: Down"], Presses(
         [
             new(new HashSet<PadButton>(), -0.8f, 0.6f),
             new(new HashSet<PadButton> { PadButton.Left }, -0.8f, 0.1f),   // the d-pad joins the stick: still one Left
@@ -74,9 +82,9 @@ public sealed partial class PadTests
         var folder = Directory.CreateTempSubdirectory("apartment-escape-pad-").FullName;
         try
         {
-            using var art = new SvgArt(Tests.Game.ContentRoot);
-            var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
-            var engine = GameStart.Open(Tests.Game.ContentRoot, new MemoryStore(), host: controls);
+            using var game = Tests.Game.Desk(folder);
+            var controls = game.Controls!;
+            var engine = game.Start();
             engine.Open("gamegamen");
             var screen = engine.Screen!;
             var pad = new Gamepad(controls.Keyboard);

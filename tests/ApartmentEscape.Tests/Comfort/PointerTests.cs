@@ -56,8 +56,8 @@ public sealed class PointerTests
         var folder = Directory.CreateTempSubdirectory("apartment-escape-beside-").FullName;
         try
         {
-            using var art = new SvgArt(Game.ContentRoot);
-            var engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), host: new DeskControls(new Volumes(folder, TextWriter.Null), art));
+            using var game = Game.Desk(folder);
+            var engine = game.Start();
             engine.Open("gamegamen");
             for (var i = 0; i < 45; i++) engine.RunFrame(1.0 / 30);
             var screen = engine.Screen!;

@@ -14,7 +14,7 @@ public sealed class RecorderTests
         {
             var script = Path.Combine(folder, "recorded.play");
             // As the window does: taps made between frames, each recorded with the frame it falls in.
-            var engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), log: new NoLog());
+            var engine = new GameBuilder(Game.ContentRoot).WithLog(new NoLog()).Build().Start();
             using (var recorder = new Recorder(new StreamWriter(script)))
             {
                 void Tap(float x, float y)
@@ -54,10 +54,14 @@ public sealed class RecorderTests
         {
             var script = Path.Combine(folder, "recorded.play");
             using var art = new SvgArt(Game.ContentRoot);
-            var (played, playedControls) = Open(art, Path.Combine(folder, "played"));
-            using (var recorder = new Recorder(new StreamWriter(script)))
+            HostedGame Open(string data, string? record = null) =>
+                new GameBuilder(Game.ContentRoot).WithArt(art).WithData(Path.Combine(folder, data), TextWriter.Null).WithStore(new MemoryStore()).WithLog(new NoLog()).WithControls().WithRecorder(record).Build();
+            Platform.Engine played;
+            DeskControls playedControls;
+            using (var playing = Open("played", script))
             {
-                var input = new WindowInput(playedControls, recorder);
+                (played, playedControls) = (playing.Start(), playing.Controls!);
+                var input = playing.Input!;
                 void Frames(int n)
                 {
                     for (var i = 0; i < n; i++) played.RunFrame(1.0 / Design.FramesPerSecond);
@@ -98,10 +102,11 @@ public sealed class RecorderTests
             foreach (var kind in new[] { "tap ", "key Tab", "key Right", "# key Enter", "pad Start", "pad Left", "# pad A", "quit" })
                 Assert.Contains(lines, l => l.Contains(kind, StringComparison.Ordinal));
 
-            var (replayed, replayedControls) = Open(art, Path.Combine(folder, "replayed"));
-            var runner = new ScriptRunner(() => replayed) { Keyboard = replayedControls.Keyboard };
+            using var replaying = Open("replayed");
+            var runner = replaying.Runner();
             var failure = runner.Run(script, out _);
             Assert.True(failure == null, failure);
+            var (replayed, replayedControls) = (runner.Engine, replaying.Controls!);
             Assert.True(replayed.Quitting, "the replay did not quit where the game did");
             Assert.Equal((playedControls.Volumes.Music, playedControls.Volumes.Sounds), (replayedControls.Volumes.Music, replayedControls.Volumes.Sounds));
             Assert.Equal(Shown(played), Shown(replayed));
@@ -115,12 +120,6 @@ public sealed class RecorderTests
     readonly record struct Point(float X, float Y)
     {
         public Point((float X, float Y) at) : this(at.X, at.Y) { }
-    }
-
-    static (Platform.Engine, DeskControls) Open(SvgArt art, string data)
-    {
-        var controls = new DeskControls(new Volumes(data, TextWriter.Null), art);
-        return (GameStart.Open(Game.ContentRoot, new MemoryStore(), log: new NoLog(), host: controls), controls);
     }
 
     static List<string> Shown(Platform.Engine engine) => [.. engine.Screen!.AllViews.Where(v => v.IsShown && v.Name != null).Select(v => v.Name!)];

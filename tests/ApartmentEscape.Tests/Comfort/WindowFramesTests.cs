@@ -10,18 +10,19 @@ public sealed class WindowFramesTests : IDisposable
     const double Frame = 1.0 / Design.FramesPerSecond;
 
     readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-frames-").FullName;
-    readonly SvgArt art = new(Game.ContentRoot);
-    readonly Compositor compositor;
     readonly Target target = new() { OutputSize = (540, 960) };
+    readonly HostedGame game;
+    readonly Compositor compositor;
     readonly WindowFrames frames;
+    readonly IReadOnlyList<Screen> screens = GameBuilder.Check(Game.ContentRoot);
     readonly Platform.Engine engine;
 
     public WindowFramesTests()
     {
-        var controls = new DeskControls(new Volumes(folder, TextWriter.Null), art);
-        compositor = new Compositor(art, 1f);
-        frames = new WindowFrames(compositor, target, GameStart.Check(Game.ContentRoot), controls);
-        engine = GameStart.Open(Game.ContentRoot, new MemoryStore(), log: new NoLog(), host: controls);
+        game = new GameBuilder(Game.ContentRoot).WithData(folder, TextWriter.Null).WithStore(new MemoryStore()).WithLog(new NoLog())
+            .WithControls().WithFrames(target, screens).Build();
+        (compositor, frames) = (game.Compositor!, game.Frames!);
+        engine = game.Start();
         engine.Open("gamegamen");
         // As the window opens: the first picture composed at once, whole.
         frames.First(engine.Screen!, compose: true);
@@ -67,6 +68,34 @@ public sealed class WindowFramesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_over_the_whole_design_in_a_wide_window_leaves_the_wide_layouts_pictures_made()
+    {
+        target.OutputSize = (1920, 1080);
+        Run(45);
+        var wide = compositor.Scale;
+        // The clear screen cannot be cut into the design's areas: the window shows it portrait, smaller.
+        var whole = engine.Screen!.Find("kuriagamen")!;
+        whole.Show();
+        Run(20);
+        Assert.Equal(wide, compositor.Scale);
+        var late = frames.Late;
+        whole.Hide();
+        Run(1);
+        Assert.Equal(late, frames.Late);
+        Assert.Contains(target.Calls.OfType<Drawn>(), d => d.Uploaded.W == compositor.Bitmap.Width);
+    }
+
+    [Fact]
+    public void From_a_wide_window_the_title_is_foreseen_at_the_scale_it_opens_at()
+    {
+        target.OutputSize = (1920, 1080);
+        Run(45);
+        var portrait = Layout.For(1920, 1080, wide: false).ComposeScale;
+        Assert.NotEqual(portrait, compositor.Scale);
+        Assert.Equal(0, compositor.Unforeseen(screens.Single(s => s.Name == "taitlegamen"), portrait));
+    }
+
+    [Fact]
     public void While_the_opening_cover_fades_only_the_cover_is_drawn_anew()
     {
         Run(3);
@@ -88,10 +117,29 @@ public sealed class WindowFramesTests : IDisposable
         Assert.Equal(0, frames.Late);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_frame_waits_within_its_time_for_a_picture_being_made(bool waits, int late)
+    {
+        Run(45);
+        // Seconds to spare, so that a loaded machine cannot make the waiting frame late.
+        frames.Worked = waits ? () => TimeSpan.FromSeconds(-5) : null;
+        // A picture nothing shown leads to: the store has not made it ahead.
+        var screen = engine.Screen!;
+        foreach (var view in screen.AllViews.Where(v => v.Picture is SvgPicture && v.Parent == null && !v.IsShown))
+        {
+            view.Show();
+            if (compositor.Unforeseen(screen) > 0) break;
+            view.Hide();
+        }
+        Run(1);
+        Assert.Equal(late, frames.Late);
+    }
+
     public void Dispose()
     {
-        compositor.Dispose();
-        art.Dispose();
+        game.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -39,12 +39,10 @@ public sealed class ChairViewPictures
         File.WriteAllText(script, Start + play);
         var data = Path.GetDirectoryName(script)!;
         using var art = new SvgArt(Game.ContentRoot);
-        using var compositor = new Compositor(art, 1f);
-        var runner = new ScriptRunner(() => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new NoLog()))
-        {
-            Keyboard = new(GameCatalog.Controls),
-        };
+        using var game = Game.Builder(data).WithArt(art).WithDrawing().Build();
+        var runner = game.Runner();
         var failure = runner.Run(script, out _);
+        var compositor = game.Compositor!;
         Assert.True(failure == null, failure);
         Assert.True(runner.Engine.Screen!.Find("kitchenisusiyougo")!.IsShown, "the chair's view is not shown");
         compositor.Prepare(runner.Engine.Screen!);
@@ -67,9 +65,4 @@ public sealed class ChairViewPictures
 
     static bool Far(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) > 40 || Math.Abs(a.Green - b.Green) > 40 || Math.Abs(a.Blue - b.Blue) > 40;
-
-    sealed class NoLog : IDebugLog
-    {
-        public void Write(string line) { }
-    }
 }

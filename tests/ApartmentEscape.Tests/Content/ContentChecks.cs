@@ -17,9 +17,8 @@ public sealed class ContentChecks
 
     internal static Screen Load(string name)
     {
-        var engine = new Platform.Engine(new EngineServices(ContentFolder.At(Game.ContentRoot), GameCatalog.Controllers, new MemoryStore(), Log: new SilentLog()));
-        engine.Open(name);
-        return engine.Screen!;
+        using var game = new GameBuilder(Game.ContentRoot).WithLog(new NoLog()).Build();
+        return game.Open(name).Screen!;
     }
 
     [Theory]
@@ -39,7 +38,7 @@ public sealed class ContentChecks
     public void The_built_content_passes_the_whole_check_and_is_what_its_manifest_names()
     {
         using var art = new SvgArt(Game.ContentRoot);
-        art.CheckAll(GameStart.Check(Game.ContentRoot));
+        art.CheckAll(GameBuilder.Check(Game.ContentRoot));
         Assert.Null(ContentCheck.Differing(Game.ContentRoot, Path.Combine(Game.ContentRoot, ContentCheck.ManifestName)));
     }
 
@@ -148,10 +147,5 @@ public sealed class ContentChecks
                         break;
                 }
             }
-    }
-
-    sealed class SilentLog : IDebugLog
-    {
-        public void Write(string line) { }
     }
 }

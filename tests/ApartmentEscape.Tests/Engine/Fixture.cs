@@ -23,9 +23,9 @@ internal sealed class Fixture : IDisposable
     /// <summary>The content as a folder on disk, written on first asking.</summary>
     public string Root => root ??= WriteFolder();
 
-    public Platform.Engine Open(Func<Controller> controller, IHostControls? host = null)
+    public Platform.Engine Open(Func<Controller> controller)
     {
-        var engine = new Platform.Engine(new EngineServices(content, new Dictionary<string, Func<Controller>> { ["probe"] = controller }, new MemoryStore(), Host: host));
+        var engine = new Platform.Engine(new EngineServices(content, new Dictionary<string, Func<Controller>> { ["probe"] = controller }, new MemoryStore()));
         engine.Open("test");
         return engine;
     }

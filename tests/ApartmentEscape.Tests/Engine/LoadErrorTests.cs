@@ -1,3 +1,4 @@
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Engine;
@@ -81,6 +82,6 @@ public sealed class LoadErrorTests
     [Fact]
     public void The_real_content_loads_and_binds()
     {
-        GameStart.Check(Game.ContentRoot);
+        GameBuilder.Check(Game.ContentRoot);
     }
 }

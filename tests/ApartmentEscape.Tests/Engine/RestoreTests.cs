@@ -1,4 +1,5 @@
 using System.Reflection;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Tests.Engine;
@@ -31,8 +32,9 @@ public sealed class RestoreTests
         var save = new MemoryStore();
         save.Set(SaveKeys.Marker, 2);
         save.Set("saved20", 1);
-        var continued = GameStart.Open(Game.ContentRoot, save);
-        var fresh = GameStart.Open(Game.ContentRoot, save);
+        var game = new GameBuilder(Game.ContentRoot).WithStore(save).Build();
+        var continued = game.Start();
+        var fresh = game.Start();
         Tap(continued, "loadbotan");
         Tap(fresh, "newgamebotan");
         for (var i = 0; i < 30; i++)

@@ -9,7 +9,20 @@ public sealed class SequenceTests
         public readonly List<(string Step, long Frame)> Seen = [];
         public Platform.Engine? Engine;
 
+        public bool Open;
+
         public void go() => Start(Steps("a", 0.2, 1.3));
+        public void opens() => Open = true;
+        public void waits() => Start(Until());
+
+        IEnumerator<Wait> Until()
+        {
+            Seen.Add(("u0", Engine!.Frame));
+            yield return Wait.Until(() => Open);
+            Seen.Add(("u1", Engine!.Frame));
+            yield return Wait.Until(() => Open);
+            Seen.Add(("u2", Engine!.Frame));
+        }
         public void both()
         {
             Start(Steps("x", 0.1));
@@ -44,6 +57,21 @@ public sealed class SequenceTests
         for (var i = 0; i < 5; i++) engine.RunFrame(1.0 / 30);
         Assert.Equal(["x0", "y0", "x1", "y1"], probe.Seen.Select(l => l.Step));
         Assert.Equal(probe.Seen[2].Frame, probe.Seen[3].Frame);
+    }
+
+    [Fact]
+    public void A_wait_until_ends_in_the_frame_its_condition_holds_and_at_once_when_it_holds_as_it_begins()
+    {
+        using var fixture = new Fixture(Fixture.OneLayer, ("a.yaml", "below:\n  - tap: waits\n    rect: [0, 0, 10, 10]\n  - tap: opens\n    rect: [20, 0, 10, 10]\n"));
+        var probe = new Probe();
+        var engine = fixture.Open(() => probe);
+        probe.Engine = engine;
+        engine.Tap(5, 5);
+        for (var i = 0; i < 5; i++) engine.RunFrame(1.0 / 30);
+        engine.Tap(25, 5);
+        engine.RunFrame(1.0 / 30);
+        // The tap that opens comes before the clock in frame 6: the wait ends there, and the next, already true, with it.
+        Assert.Equal([("u0", 1L), ("u1", 6L), ("u2", 6L)], probe.Seen);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using ApartmentEscape.Desktop;
 using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
+using SDL;
 
 namespace ApartmentEscape.Tests.Reliability;
 
@@ -144,10 +145,25 @@ public sealed class EnvironmentFaultTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_sound_device_the_game_plays_on_its_clips_count_and_the_music_button_switches()
+    public void Without_a_sound_device_the_game_plays_on_silently_says_so_once_in_the_log_and_its_clips_count()
     {
-        // Where the machine has no sound device (as in CI) this is the silent path; elsewhere the real one.
-        using var audio = new SdlAudio(new SilentLog());
+        // An audio driver that does not exist: no device opens, whatever the machine has.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DRIVER, "none");
+        var log = new ListLog();
+        try
+        {
+            using var audio = new SdlAudio(log);
+            Play(audio);
+        }
+        finally
+        {
+            SDL3.SDL_ResetHint(SDL3.SDL_HINT_AUDIO_DRIVER);
+        }
+        Assert.Equal(["no sound device found; playing without sound"], log.Lines);
+    }
+
+    void Play(SdlAudio audio)
+    {
         var script = Path.Combine(folder, "sound.play");
         File.WriteAllText(script, """
             press newgametap
@@ -168,16 +184,14 @@ public sealed class EnvironmentFaultTests : IDisposable
             expect stored saved0 2
             """);
         var data = Path.Combine(folder, "data");
-        var runner = new ScriptRunner(() => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), audio, Headless.HouseAdverts(), new SilentLog()))
-        {
-            Keyboard = new(GameCatalog.Controls),
-        };
-        var failure = runner.Run(script, out _);
+        using var game = new GameBuilder(Game.ContentRoot).WithData(data, TextWriter.Null).WithAudio(audio).WithHouseAdverts().WithLog(new NoLog()).Build();
+        var failure = game.Runner().Run(script, out _);
         Assert.True(failure == null, failure);
     }
 
-    sealed class SilentLog : IDebugLog
+    sealed class ListLog : IDebugLog
     {
-        public void Write(string line) { }
+        public List<string> Lines { get; } = [];
+        public void Write(string line) => Lines.Add(line);
     }
 }

@@ -36,6 +36,32 @@ public sealed class ForesightTests
         Assert.True(art.Foreseen(new SvgArt.Job((SvgPicture)target.Picture!, target.Source, w, h)), $"{what}: {view} was not foreseen");
     }
 
+    public static TheoryData<string, string, string, int, int> AdvertCases() => new()
+    {
+        { "a video advert ready before the hint button is tapped", Opened + "\nwait 1.6\nframes 1", "adverts/rewarded.svg", 540, 960 },
+        { "its close button", Opened + "\nwait 1.6\nframes 1", "adverts/close.svg", 60, 60 },
+        { "the video's next second while it plays", Opened + "\nwait 1.6\npress douga\nframes 1", "adverts/countdown.svg?label=4", 150, 60 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertCases))]
+    public async Task The_window_foresees_what_the_adverts_draw(string what, string script, string key, int w, int h)
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "state.play");
+        File.WriteAllText(file, script);
+        using var art = new SvgArt(Game.ContentRoot);
+        using var compositor = new Compositor(art, 1f);
+        using var advertArt = new AdvertArt(art);
+        HouseAdverts? adverts = null;
+        HostDrawing.Attach(compositor, null, advertArt, () => null, () => adverts);
+        var screens = GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList();
+        await CodeReach.ReadAhead(screens);
+        Foreseeing(file, compositor, screens, engine => adverts = engine.Adverts as HouseAdverts);
+        var path = key.Split('?')[0];
+        var args = key.Contains('?') ? key.Split('?')[1].Split('&').Select(a => KeyValuePair.Create(a.Split('=')[0], a.Split('=')[1])).ToList() : [];
+        Assert.True(art.Foreseen(new SvgArt.Job(new SvgPicture(path, args), default, w, h)), $"{what}: {key} was not foreseen");
+    }
+
     [Fact]
     public async Task Foreseeing_after_every_change_leaves_the_game_as_it_plays()
     {
@@ -48,12 +74,13 @@ public sealed class ForesightTests
     }
 
     /// <summary>Plays the script, the store told after each change of the screen or the adverts what may be shown next, as the window does; the last screen.</summary>
-    static Screen Foreseeing(string script, Compositor compositor, List<Screen> screens)
+    static Screen Foreseeing(string script, Compositor compositor, List<Screen> screens, Action<Platform.Engine>? playing = null)
     {
         Screen? last = null;
         var adverts = -1;
         var failure = Game.Play(script, afterFrame: engine =>
         {
+            playing?.Invoke(engine);
             last = engine.Screen!;
             var advertsChanged = engine.Adverts is HouseAdverts house && house.Version != adverts;
             if (engine.Adverts is HouseAdverts now) adverts = now.Version;

@@ -1,5 +1,6 @@
 using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
+using ApartmentEscape.Platform.Scripting;
 using SkiaSharp;
 
 namespace ApartmentEscape.Tests.Reliability;
@@ -13,23 +14,17 @@ namespace ApartmentEscape.Tests.Reliability;
 internal sealed class FrameLoop : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-frames-").FullName;
-    readonly SvgArt art;
-    readonly AdvertArt adverts;
     readonly Target target = new();
+    readonly HostedGame game;
     readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-    WindowFrames? frames;
     long paced;
 
     /// <param name="size">The window's size in pixels at the start.</param>
     public FrameLoop((int W, int H) size)
     {
-        art = new SvgArt(Game.ContentRoot);
-        adverts = new AdvertArt(art);
         target.OutputSize = size;
-        Compositor = new Compositor(art, Layout.For(size.W, size.H, wide: false).ComposeScale);
+        game = Game.Builder(folder).WithControls().WithFrames(target, GameBuilder.Check(Game.ContentRoot)).Build();
     }
-
-    public Compositor Compositor { get; }
 
     /// <summary>The window's size in pixels now (a resize or F11 changes it).</summary>
     public (int W, int H) Size
@@ -47,19 +42,17 @@ internal sealed class FrameLoop : IDisposable
     /// <summary>One frame: composed anew, only the cover's colour changed, or the last picture left to stand in.</summary>
     public readonly record struct Frame(bool Fading, bool Composed, bool CoverOnly, bool StoodIn);
 
-    /// <summary>The window's frame after the game's frame.</summary>
-    public void Step(Platform.Engine engine)
+    /// <summary>Plays the script, the window's frame after each of the game's (after <paramref name="beforeDrawing"/>); null when every line held.</summary>
+    public string? Play(string script, Action<Platform.Engine> beforeDrawing) => game.Runner(afterFrame: engine =>
+    {
+        beforeDrawing(engine);
+        Step(engine);
+    }).Run(script, out _);
+
+    void Step(Platform.Engine engine)
     {
         Pace();
-        if (frames == null)
-        {
-            var controls = (DeskControls)engine.Services.Host!;
-            frames = new WindowFrames(Compositor, target, GameCatalog.Screens.Select(Content.ContentChecks.Load).ToList(), controls)
-            {
-                Adverts = engine.Adverts as HouseAdverts,
-            };
-            HostDrawing.Attach(Compositor, controls, adverts, () => frames.Drawing, () => frames.Adverts);
-        }
+        var frames = game.Frames!;
         var fading = engine.Screen!.Recoloured != null;
         var (uploads, covers, late) = (target.Uploads, target.Covers, frames.Late);
         frames.Present(engine);
@@ -80,9 +73,7 @@ internal sealed class FrameLoop : IDisposable
 
     public void Dispose()
     {
-        Compositor.Dispose();
-        adverts.Dispose();
-        art.Dispose();
+        game.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

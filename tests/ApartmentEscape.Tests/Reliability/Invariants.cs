@@ -63,7 +63,8 @@ internal sealed class Invariants(string contentRoot, IEnumerable<string> screens
         var shape = Shape(now);
         if (now != screen)
         {
-            if (screen != null && screen.Sequences.Count > 0)
+            // A restart drops the whole engine, its clock with it; only a screen replaced on the same engine must end its sequences.
+            if (screen != null && screen.Engine == now.Engine && screen.Sequences.Count > 0)
                 return new Broken($"{screen.Name} was replaced by {now.Name} but {screen.Sequences.Count} of its sequences still run", $"expect screen {screen.Name}");
             screen = now;
             ranks = shape.Ranks(now.Controller);

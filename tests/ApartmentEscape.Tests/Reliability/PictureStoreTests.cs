@@ -83,7 +83,7 @@ public sealed class PictureStoreTests
         using var loop = new FrameLoop((fromW, fromH));
         var fading = 0;
         var resizedAt = -1;
-        var failure = Game.Play(Ending(), afterFrame: engine =>
+        var failure = loop.Play(Ending(), engine =>
         {
             if (engine.Screen!.Recoloured != null && engine.Screen.Find("kuriagamen")!.IsShown && ++fading == 50)
             {
@@ -91,7 +91,6 @@ public sealed class PictureStoreTests
                 loop.Paced = true;
                 resizedAt = loop.Frames.Count;
             }
-            loop.Step(engine);
         });
         Assert.Null(failure);
         Assert.True(resizedAt > 0, "the ending never faded");

@@ -1,11 +1,15 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace ApartmentEscape.Tests.Reliability;
 
 /// <summary>The desktop program itself, started as a player would start it, headless.</summary>
 internal static class RealProgram
 {
-    public static readonly string Executable = Path.Combine(AppContext.BaseDirectory, "ApartmentEscape.Desktop");
+    /// <summary>The program where the build made it; the build writes that place into this assembly.</summary>
+    public static readonly string Executable = typeof(RealProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "Program").Value!;
+
+    static readonly string Folder = Path.GetDirectoryName(Executable)!;
 
     public sealed record Result(int ExitCode, string Out, string Error)
     {
@@ -63,14 +67,14 @@ internal static class RealProgram
     /// </summary>
     public static string CopyWithContent(string folder, Action<string> breakContent)
     {
-        foreach (var entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Folder))
         {
             var name = Path.GetFileName(entry);
             var target = Path.Combine(folder, name);
             if (name.StartsWith(Path.GetFileName(Executable), StringComparison.Ordinal) && !name.EndsWith(".pdb", StringComparison.Ordinal)) File.Copy(entry, target);
             else if (name != "content") File.CreateSymbolicLink(target, entry);
         }
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var content = Path.Combine(Folder, "content");
         foreach (var file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(folder, "content", Path.GetRelativePath(content, file));

@@ -23,7 +23,7 @@ namespace ApartmentEscape.Tests.Reliability;
 internal sealed class Soak(
     string contentRoot,
     IEnumerable<string> screens,
-    Func<IHostControls, Func<Platform.Engine>> starter,
+    Func<GameBuilder> starter,
     IReadOnlyList<string>? scenarios = null,
     Func<string, bool>? restorable = null)
 {
@@ -47,8 +47,7 @@ internal sealed class Soak(
     {
         var random = new Random(seed);
         var window = Windows[random.Next(Windows.Length)];
-        using var art = new SvgArt(contentRoot);
-        var program = new Program(art, starter, window);
+        var program = new Program(starter(), window);
         var steps = new List<string>();
         using var invariants = new Invariants(contentRoot, screens);
         try
@@ -126,7 +125,7 @@ internal sealed class Soak(
                 if (!engine.Quitting) continue;
                 // The program ended (a close request answered, the title's quit), as a replay ends on it: the next starts as a new program would.
                 program.Dispose();
-                program = new Program(art, starter, window);
+                program = new Program(starter(), window);
                 steps.Clear();
                 engine = Begin(random, program, steps, invariants);
             }
@@ -165,7 +164,7 @@ internal sealed class Soak(
         invariants.Restarted();
         steps.Add("restart");
         // A replay cut at this restart starts in the window the run started in: the one played in now is said again.
-        if (program.Window.Size != program.StartedIn && program.Window.Size is var (w, h)) steps.Add($"window {w}x{h}");
+        if (program.Window != program.StartedIn && program.Window is var (w, h)) steps.Add($"window {w}x{h}");
         if (scenarios is not { Count: > 0 } || random.Next(2) == 0) return program.Start();
         var lines = File.ReadLines(scenarios[random.Next(scenarios.Count)])
             .Select(l => l.Split('#')[0].Trim())
@@ -267,7 +266,7 @@ internal sealed class Soak(
     static List<RectF> NotesTargets(Program program)
     {
         var targets = program.Controls.NotesButtons(program.Engine.Screen!).Select(v => v.Rect).ToList();
-        if (program.Window.Layout?.NotesFloor is { } floor) targets.AddRange(NoteDrawing.Places(floor, program.Controls.Notes.Count));
+        if (program.Layout?.NotesFloor is { } floor) targets.AddRange(NoteDrawing.Places(floor, program.Controls.Notes.Count));
         return targets;
     }
 
@@ -286,8 +285,7 @@ internal sealed class Soak(
     bool Reproduces(string file, (int Width, int Height)? window, List<string> steps, string what, string? expect)
     {
         Write(file, 0, steps, what, expect);
-        using var art = new SvgArt(contentRoot);
-        using var program = new Program(art, starter, window);
+        using var program = new Program(starter(), window);
         try
         {
             var failed = program.Runner.Run(file, out _);
@@ -310,45 +308,44 @@ internal sealed class Soak(
 
     /// <summary>
     /// One start of the program as the window wires it: the game with the window's own controls
-    /// (volumes and notes kept beside it), its input, and the
-    /// layout of the window it plays in; scripted play through the same controls replays it.
+    /// (volumes and notes kept beside the save), its input, and the window it plays in; scripted
+    /// play on the same game replays it.
     /// </summary>
     sealed class Program : IDisposable
     {
-        readonly string folder = Directory.CreateTempSubdirectory("apartment-escape-soak-window-").FullName;
-        readonly Func<Platform.Engine> open;
+        readonly HostedGame game;
 
-        public Program(SvgArt art, Func<IHostControls, Func<Platform.Engine>> starter, (int Width, int Height)? window)
+        public Program(GameBuilder builder, (int Width, int Height)? window)
         {
+            if (window is { } size) builder.WithWindow(size);
+            game = builder.WithControls().Build();
             // A note's picture is the drawing's concern, checked on its own; a plain one keeps random play quick.
-            Controls = new DeskControls(new Volumes(folder, TextWriter.Null), art) { Camera = _ => Blank() };
-            Input = new WindowInput(Controls, null);
-            open = starter(Controls);
+            Controls.Camera = _ => Blank();
             StartedIn = window;
-            Window = new PlayedWindow(window, Controls.Keyboard, () => Engine);
-            Runner = Headless.Runner(Controls, Start, Window);
+            Runner = game.Runner(start: Start);
         }
 
-        public DeskControls Controls { get; }
-        public WindowInput Input { get; }
+        public DeskControls Controls => game.Controls!;
+        public WindowInput Input => game.Input!;
         public (int Width, int Height)? StartedIn { get; }
-        public PlayedWindow Window { get; }
+        public (int Width, int Height)? Window => game.Window;
+        public Layout? Layout => game.WindowLayout();
 
-        /// <summary>Scripted play with these controls and this window, as the desktop program's replays it.</summary>
+        /// <summary>Scripted play on this game, as the desktop program's replays it.</summary>
         public ScriptRunner Runner { get; }
 
         public Platform.Engine Engine { get; private set; } = null!;
 
         /// <summary>How far down the window shows in design units: the design, and a landscape window's floor below it.</summary>
-        public float Bottom => Design.Height + (Window.Layout?.NotesFloor?.H ?? 0);
+        public float Bottom => Design.Height + (Layout?.NotesFloor?.H ?? 0);
 
-        public Platform.Engine Start() => Engine = open();
+        public Platform.Engine Start() => Engine = game.Start();
 
-        /// <summary>One frame, then the window tells its controls the layout it shows, as it does when it composes.</summary>
+        /// <summary>One frame, then the controls told where the window shows the notes, as scripted play tells them.</summary>
         public void Frame()
         {
             Engine.RunFrame(FrameTime);
-            Controls.ShowIn(Window.Layout);
+            game.ShowFloor();
         }
 
         static SKBitmap Blank()
@@ -358,9 +355,6 @@ internal sealed class Soak(
             return picture;
         }
 
-        public void Dispose()
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        public void Dispose() => game.Dispose();
     }
 }

@@ -24,7 +24,7 @@ public sealed class SoakTests : IDisposable
     [InlineData(false)]
     public void Random_play_keeps_every_rule(bool diskTakesSaves)
     {
-        var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, host =>
+        var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, () =>
         {
             var data = NewFolder();
             if (!diskTakesSaves)
@@ -33,7 +33,7 @@ public sealed class SoakTests : IDisposable
                 File.WriteAllText(Path.Combine(data, "a-file"), "");
                 data = Path.Combine(data, "a-file", "data");
             }
-            return () => GameStart.Open(Game.ContentRoot, new SettingsStore(data, TextWriter.Null), adverts: Headless.HouseAdverts(), log: new QuietLog(), host: host);
+            return Game.Builder(data);
         }, Directory.GetFiles(Scripts.Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(), Invariants.Restorable(typeof(tolvanehomescript)));
         var failure = soak.Run(Seed, Taps);
         Assert.True(failure == null, failure?.ToString());
@@ -44,11 +44,6 @@ public sealed class SoakTests : IDisposable
         var made = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
         folders.Add(made);
         return made;
-    }
-
-    sealed class QuietLog : IDebugLog
-    {
-        public void Write(string line) { }
     }
 
     /// <summary>A screen whose controller breaks one rule after a few taps.</summary>
@@ -110,18 +105,20 @@ public sealed class SoakTests : IDisposable
     public void A_broken_rule_is_reported_with_its_seed_and_a_script_that_replays_it(string fault, string reported)
     {
         using var fixture = new Fixture("controller: probe\nlayers: [below, cover, popups]\n", ("a.yaml", FaultyScreen));
-        var soak = new Soak(fixture.Root, ["test"], host => () => fixture.Open(() => new Faulty(fault), host));
+        GameBuilder Faulted() => new GameBuilder(fixture.Root).WithData(NewFolder(), TextWriter.Null)
+            .WithScreens(new Dictionary<string, Func<Controller>> { ["probe"] = () => new Faulty(fault) }, "test");
+        var soak = new Soak(fixture.Root, ["test"], Faulted);
 
         var failure = soak.Run(seed: 5, taps: 5000);
 
         Assert.NotNull(failure);
         Assert.Contains("seed 5", failure.ToString(), StringComparison.Ordinal);
         Assert.Contains(reported, failure.What, StringComparison.Ordinal);
-        // Replayed as the desktop program replays it: with the window's own controls, in the window the run played in.
-        using var art = new SvgArt(fixture.Root);
-        var controls = new DeskControls(new Volumes(NewFolder(), TextWriter.Null), art);
-        Platform.Engine? playing = null;
-        var replay = Headless.Runner(controls, () => playing = fixture.Open(() => new Faulty(fault), controls), new PlayedWindow(failure.Window, controls.Keyboard, () => playing));
+        // Replayed as the desktop program replays it: with the window's own controls, in the window the run started in.
+        var builder = Faulted().WithControls().WithDrawing();
+        if (failure.Window is { } size) builder.WithWindow(size);
+        using var game = builder.Build();
+        var replay = game.Runner();
         if (fault == "throws")
         {
             Assert.Contains("the fourth press", Assert.Throws<InvalidOperationException>(() => replay.Run(failure.Script, out _)).Message, StringComparison.Ordinal);

@@ -48,6 +48,7 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
     readonly Queue<Action> events = new();
     readonly List<Advert> loading = [];
     readonly List<Banner> banners = [];
+    readonly List<FullScreenAdvert> fullScreen = [];
     FullScreenAdvert? showing;
 
     HouseAdvertSettings Settings { get; } = settings;
@@ -88,9 +89,21 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
         return banner;
     }
 
-    public IInterstitialAd CreateInterstitial(string unitId) => new Interstitial(this);
+    public IInterstitialAd CreateInterstitial(string unitId) => Made(new Interstitial(this));
 
-    public IRewardedAd CreateRewarded(string unitId) => new Rewarded(this);
+    public IRewardedAd CreateRewarded(string unitId) => Made(new Rewarded(this));
+
+    T Made<T>(T advert) where T : FullScreenAdvert
+    {
+        fullScreen.Add(advert);
+        return advert;
+    }
+
+    /// <summary>The kinds of the full-screen adverts loaded and not showing: what a tap may show next.</summary>
+    public IEnumerable<HouseAdvertKind> Ready => fullScreen.Where(a => a.Loaded && a != showing).Select(a => a is Rewarded ? HouseAdvertKind.Rewarded : HouseAdvertKind.Interstitial).Distinct();
+
+    /// <summary>The seconds a video shows for, at most.</summary>
+    public int VideoSeconds => (int)Math.Ceiling(Settings.VideoLength);
 
     public void Pump(double dt)
     {
@@ -101,6 +114,8 @@ public sealed class HouseAdverts(HouseAdvertSettings settings) : IAdvertService,
             loading.RemoveAt(i);
             advert.Loaded = true;
             advert.OnLoaded();
+            // A full-screen advert ready to show changes what the host may draw next.
+            if (advert is FullScreenAdvert) Changed();
         }
         if (showing is Rewarded video)
         {

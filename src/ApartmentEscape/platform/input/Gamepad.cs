@@ -31,16 +31,19 @@ public sealed class Gamepad(Keyboard keyboard)
     HashSet<PadButton> held = [];
     PadButton? stick;
     PadButton? repeating;
-    double heldFor;
+    RunningSequence? repeat;
 
     public Keyboard Keyboard => keyboard;
 
+    /// <summary>The host's way of carrying out a held direction's repeat, as it carries out the press that began it.</summary>
+    public Action<Engine, PadButton>? Repeat { get; set; }
+
     /// <summary>
-    /// The presses since the last state, <paramref name="seconds"/> ago: each button that went down,
-    /// and the direction pressed last while it stays held, again after the delay and then at the rate
-    /// (at most once a frame, so a stalled frame never fires a burst).
+    /// The presses of the pads' new state: each button that went down. The direction pressed last
+    /// repeats while it stays held, on the game's clock: after the delay, then at the rate, each
+    /// in the frame its time falls in (at most once a frame, so a stalled frame never fires a burst).
     /// </summary>
-    public List<PadButton> Update(PadState state, double seconds)
+    public List<PadButton> Update(Engine engine, PadState state)
     {
         stick = StickDirection(state.StickX, state.StickY);
         var now = new HashSet<PadButton>(state.Held);
@@ -49,21 +52,29 @@ public sealed class Gamepad(Keyboard keyboard)
         held = now;
         if (presses.Where(IsDirection).Select(b => (PadButton?)b).LastOrDefault() is { } pressed)
         {
+            repeat?.Stop();
             repeating = pressed;
-            heldFor = 0;
+            repeat = engine.Sequences.Start(Repeating(engine, pressed), engine.Frame);
         }
-        else if (repeating is { } direction && held.Contains(direction))
+        else if (repeating is { } direction && !held.Contains(direction))
         {
-            heldFor += seconds;
-            // Frame times add up with rounding: twelve frames of 1/30 s are the 0.4 s they should be.
-            if (heldFor >= RepeatDelay - 1e-9)
-            {
-                presses.Add(direction);
-                heldFor = RepeatDelay - RepeatEvery;
-            }
+            repeat?.Stop();
+            repeating = null;
         }
-        else repeating = null;
         return presses;
+    }
+
+    IEnumerator<Wait> Repeating(Engine engine, PadButton direction)
+    {
+        yield return Wait.Seconds(RepeatDelay);
+        var last = -1L;
+        while (true)
+        {
+            // A stalled frame catches up on the rate in silence: one repeat, not a burst.
+            if (engine.Frame != last) Repeat?.Invoke(engine, direction);
+            last = engine.Frame;
+            yield return Wait.Seconds(RepeatEvery);
+        }
     }
 
     PadButton? StickDirection(float x, float y)

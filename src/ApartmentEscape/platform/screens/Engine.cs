@@ -80,10 +80,27 @@ public sealed class Engine
         return Commit();
     }
 
-    /// <summary>One frame: taps (as the router offers them), advert events, the controllers' ticks, then the timed sequences.</summary>
+    /// <summary>The one clock every wait runs on: the screens' sequences and the host's timers, stepped once a frame.</summary>
+    internal SequenceRunner Sequences { get; } = new();
+
+    /// <summary>
+    /// One frame of <paramref name="dt"/> seconds of game time: taps (as the router offers them),
+    /// advert events, the controllers' ticks, then the clock. The clock steps in every frame,
+    /// also in one whose taps or tick changed the screen, so the host's timers keep time.
+    /// </summary>
     public void RunFrame(double dt)
     {
         Frame++;
+        var switched = RunUpToTheClock(dt);
+        Sequences.Advance(dt, Frame, () => pendingScreen != null);
+        if (switched) return;
+        Commit();
+        SwitchIfRequested();
+    }
+
+    /// <summary>The frame's taps, advert events and ticks; true once one of them has changed the screen.</summary>
+    bool RunUpToTheClock(double dt)
+    {
         while (taps.Count > 0)
         {
             // Hit-tested once: the host's controls and the game are handed what the tap hits.
@@ -92,19 +109,16 @@ public sealed class Engine
             if (!Router.OfferTap(x, y, hit)) continue;
             Dispatch(hit);
             Commit();
-            if (SwitchIfRequested()) return;
+            if (SwitchIfRequested()) return true;
         }
         Adverts.Pump(dt);
-        if (SwitchIfRequested()) return;
-        var screen = Screen!;
-        foreach (var controller in screen.Controllers)
+        if (SwitchIfRequested()) return true;
+        foreach (var controller in Screen!.Controllers)
         {
             controller.Tick();
-            if (SwitchIfRequested()) return;
+            if (SwitchIfRequested()) return true;
         }
-        screen.Sequences.Advance(dt, Frame, () => pendingScreen != null);
-        Commit();
-        SwitchIfRequested();
+        return false;
     }
 
     /// <summary>What a tap at the point would reach: the topmost shown object that takes taps.</summary>
@@ -159,7 +173,7 @@ public sealed class Engine
         Audio.Play(Path.Combine(Services.Content.Root, clip.Path));
     }
 
-    internal void StartSequence(IEnumerator<Wait> sequence) => Screen!.Sequences.Start(sequence, Frame);
+    internal void StartSequence(IEnumerator<Wait> sequence) => Sequences.Start(sequence, Frame, Screen);
 
     internal void RequestScreen(string name) => pendingScreen = name;
 
@@ -176,7 +190,7 @@ public sealed class Engine
         taps.Clear();
         if (Screen != null)
         {
-            Screen.Sequences.Clear();
+            Sequences.End(Screen);
             foreach (var controller in Screen.Controllers) controller.OnEnd();
         }
         var screen = new Screen(Definition(name), Services.Content, this);

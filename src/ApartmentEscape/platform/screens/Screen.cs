@@ -40,7 +40,8 @@ public sealed class Screen
     public IReadOnlyList<Controller> Controllers { get; }
     public Music Music { get; }
     public string? MusicPath { get; }
-    internal SequenceRunner Sequences { get; } = new();
+    /// <summary>The timed sequences this screen started that still run, on the engine's one clock.</summary>
+    internal SequenceRunner.Started Sequences => Engine.Sequences.Of(this);
     public IReadOnlyList<View> Roots => roots;
 
     /// <summary>Every object, in drawing order (parents before children, later layers after earlier).</summary>

@@ -75,6 +75,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 One(args, "key NAME");
                 PressKey(args[0]);
                 break;
+            case "pad" when args.Length == 2 && args[0] is "hold" or "release":
+                HoldPad(args[0] == "hold", args[1]);
+                break;
             case "pad":
                 One(args, "pad BUTTON");
                 PressPad(args[0]);
@@ -115,6 +118,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 break;
             case "restart":
                 engine = start();
+                // The pad's buttons are let go with the game they were held in.
+                pad = null;
+                held.Clear();
                 break;
             case "quit":
                 if (args.Length != 0) throw new ScriptException("usage: quit");
@@ -165,14 +171,35 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
         if (Keyboard.Press(engine, key) is { } point) TapAt(point.X, point.Y);
     }
 
-    Gamepad Pad => field ??= new Gamepad(Keyboard);
+    Gamepad? pad;
+    readonly HashSet<PadButton> held = [];
+
+    /// <summary>The pad of <c>pad</c> lines; a held direction's repeat moves the focus in the frame it falls in, as in the window.</summary>
+    Gamepad Pad => pad ??= new Gamepad(Keyboard)
+    {
+        Repeat = (game, button) =>
+        {
+            if (Pad.Press(game, button) is { } point) game.Tap(point.X, point.Y);
+        },
+    };
 
     /// <summary>A pad button does what its key does; start works the host's menu and takes no time.</summary>
     void PressPad(string name)
     {
-        var button = Gamepad.Parse(name) ?? throw new ScriptException($"unknown pad button \"{name}\" (buttons: {string.Join(", ", Enum.GetNames<PadButton>())})");
-        if (Pad.Press(engine, button) is { } point) TapAt(point.X, point.Y);
+        if (Pad.Press(engine, PadButtonNamed(name)) is { } point) TapAt(point.X, point.Y);
     }
+
+    /// <summary>A pad button held down presses as <c>pad BUTTON</c> does; a held direction repeats while game time passes, until it is let go.</summary>
+    void HoldPad(bool hold, string name)
+    {
+        var button = PadButtonNamed(name);
+        if (hold ? !held.Add(button) : !held.Remove(button)) throw new ScriptException($"pad {button} is {(hold ? "held already" : "not held")}");
+        foreach (var pressed in Pad.Update(engine, new PadState(held)))
+            if (Pad.Press(engine, pressed) is { } point) TapAt(point.X, point.Y);
+    }
+
+    static PadButton PadButtonNamed(string name) =>
+        Gamepad.Parse(name) ?? throw new ScriptException($"unknown pad button \"{name}\" (buttons: {string.Join(", ", Enum.GetNames<PadButton>())})");
 
     /// <summary>A named tap aims at the game; under a full-screen advert it would silently go to the advert instead.</summary>
     void EnsureNoAdvertCovers(string what)

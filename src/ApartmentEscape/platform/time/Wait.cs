@@ -1,15 +1,16 @@
 namespace ApartmentEscape.Platform;
 
 /// <summary>
-/// What a timed sequence yields: how long to wait before its next step, in seconds of game time,
-/// or in frames where the game itself steps once a frame (a fade).
+/// What a timed sequence yields: how long to wait before its next step. Seconds of game time, a
+/// number of frames, or until a condition holds; all three run on the one clock the host steps.
 /// </summary>
 public readonly struct Wait
 {
-    Wait(double seconds, int? frames)
+    Wait(double seconds, int? frames, Func<bool>? condition)
     {
         Duration = seconds;
         Frames = frames;
+        Condition = condition;
     }
 
     public double Duration { get; }
@@ -17,11 +18,16 @@ public readonly struct Wait
     /// <summary>Set for a wait counted in frames rather than seconds.</summary>
     public int? Frames { get; }
 
-    public static Wait Seconds(double seconds) => new(seconds, null);
+    /// <summary>Set for a wait that ends once this holds: looked at when the wait begins, then once a frame.</summary>
+    public Func<bool>? Condition { get; }
 
-    public static Wait ForFrames(int frames) => new(0, Math.Max(0, frames));
+    public static Wait Seconds(double seconds) => new(seconds, null, null);
+
+    public static Wait ForFrames(int frames) => new(0, Math.Max(0, frames), null);
 
     public static Wait NextFrame => ForFrames(1);
+
+    public static Wait Until(Func<bool> condition) => new(0, null, condition);
 }
 
 /// <summary>
@@ -49,27 +55,4 @@ internal struct Countdown(double seconds)
 
     /// <summary>Whole seconds still to run, as a counter shows them.</summary>
     public readonly int WholeSecondsLeft => (int)Math.Ceiling(Left - Allowance);
-}
-
-/// <summary>
-/// A timeline stepped by its owner once a frame rather than by the sequence runner, for what the
-/// game steps in its tick (the overlay's fades): it reads top to bottom like a sequence, and each
-/// of its waits is a number of frames.
-/// </summary>
-public sealed class Timeline(IEnumerator<Wait> steps)
-{
-    int framesLeft;
-    bool ended;
-
-    /// <summary>One frame: runs on to the next wait once the last has passed.</summary>
-    public void Step()
-    {
-        if (ended || --framesLeft > 0) return;
-        if (!steps.MoveNext())
-        {
-            ended = true;
-            return;
-        }
-        framesLeft = steps.Current.Frames ?? throw new InvalidOperationException("a timeline stepped by the tick waits in frames");
-    }
 }

@@ -22,6 +22,9 @@ internal sealed class FramePacer(int framesPerSecond, string? logFile) : IDispos
     /// <summary>Seconds since the previous frame began (the game's time step in the window).</summary>
     public double Step { get; private set; } = 1.0 / framesPerSecond;
 
+    /// <summary>How long this frame has worked so far.</summary>
+    public TimeSpan Worked => TimeSpan.FromSeconds(clock.Elapsed.TotalSeconds - frameStart);
+
     /// <summary>The game has just (re)opened: loading it was start-up, so the frame's work is counted from now.</summary>
     public void Begin() => frameStart = clock.Elapsed.TotalSeconds;
 

@@ -14,13 +14,11 @@ internal sealed unsafe partial class GameWindow : IDisposable
 
     readonly SDL_Window* window;
     readonly Presenter presenter;
-    readonly Compositor compositor;
-    readonly AdvertArt advertArt;
+    readonly HostedGame game;
     readonly SdlAudio audio;
     readonly FramePacer pacer;
     readonly DeskControls controls;
     readonly WindowInput input;
-    readonly Recorder? record;
     readonly KeyboardInput keys = new();
     readonly Cursors cursors = new();
     readonly GamepadInput pad;
@@ -28,8 +26,10 @@ internal sealed unsafe partial class GameWindow : IDisposable
     WindowPlacement.Place? windowed;
     readonly WindowFrames frames;
     bool shown;
+    // Drawn while the window opens, given to it before it shows.
+    readonly Task<SkiaSharp.SKBitmap?> icon = WindowIcon.Draw();
 
-    GameWindow(Options options, SvgArt art, string data, Task<IReadOnlyList<Screen>> checking, IDebugLog log)
+    GameWindow(Options options, string contentRoot, SvgArt art, string data, Task<IReadOnlyList<Screen>> checking, IDebugLog log)
     {
         SDL_SetAppMetadata("Apartment Escape", GameVersion.Text, AppId);
         SDL_SetHint(SDL_HINT_APP_ID, AppId);
@@ -47,30 +47,28 @@ internal sealed unsafe partial class GameWindow : IDisposable
         // named, and given its icon, only once it is the one that stays.
         presenter = new Presenter(window);
         SDL_SetWindowTitle(window, "Apartment Escape");
-        WindowIcon.Set(window);
         placement = new WindowPlacement(data);
         var saved = options.Scale == null ? placement.Read() : null;
         if (options.Scale == null) Place(saved);
         windowed = Placement() with { FullScreen = false };
         fullScreenChoice = options.FullScreen ? true : saved?.FullScreen;
         SDL_SetWindowMinimumSize(window, WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // The sound device opens while the content check runs.
+        audio = new SdlAudio(log);
         // A content fault ends the program before the window is ever shown.
         var screens = checking.GetAwaiter().GetResult();
-        controls = new DeskControls(new Volumes(data), art, new NoteStore(data));
-        compositor = new Compositor(art, Layout.For(presenter.OutputSize.W, presenter.OutputSize.H, wide: false).ComposeScale);
-        frames = new WindowFrames(compositor, presenter, screens, controls);
-        // The title's pictures are rasterised while the renderer warms up and the game loads.
-        compositor.Foresee(screens[0], screens);
+        game = new GameBuilder(contentRoot).WithArt(art).WithData(data).WithAudio(audio, audio.SetVolumes).WithHouseAdverts(options).WithLog(log)
+            .WithControls().WithFrames(presenter, screens).WithRecorder(options.Record).Build();
+        (controls, frames, input) = (game.Controls!, game.Frames!, game.Input!);
+        // The title's pictures are foreseen, and rasterised, while the renderer warms up and the
+        // game loads; nothing else uses the store until the first frame.
+        var foreseeing = Task.Run(() => game.Compositor!.Foresee(screens[0], screens));
         presenter.WarmUp();
         pacer = new FramePacer(Design.FramesPerSecond, options.FrameLog);
-        advertArt = new AdvertArt(art);
-        pad = new GamepadInput(controls.Keyboard, data);
-        HostDrawing.Attach(compositor, controls, advertArt, () => frames.Drawing, () => frames.Adverts);
-        audio = new SdlAudio(log);
-        controls.Volumes.Apply = audio.SetVolumes;
-        record = Recorder.Open(options.Record);
-        input = new WindowInput(controls, record);
+        frames.Worked = () => pacer.Worked;
+        pad = new GamepadInput(controls.Keyboard, data) { Repeated = PadPressed };
         if (options.Script == null) FocusFollowsLayout();
+        foreseeing.GetAwaiter().GetResult();
     }
 
     /// <summary>A Linux desktop names its display; with none named there is nothing to try (and trying prints lines of the libraries' own).</summary>
@@ -96,7 +94,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         {
             try
             {
-                return new GameWindow(options, art, data, checking, log);
+                return new GameWindow(options, contentRoot, art, data, checking, log);
             }
             catch (NoDisplayException)
             {
@@ -108,10 +106,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         using var window = Open();
         Engine Start()
         {
-            var adverts = Headless.HouseAdverts(options);
-            adverts.PixelsPerUnit = window.compositor.Scale;
-            window.frames.Adverts = adverts;
-            var engine = GameStart.Open(contentRoot, new SettingsStore(data), window.audio, adverts, log, window.controls);
+            var engine = window.game.Start();
             window.TakeFullScreenDefault(engine.Display);
             window.ComposeFirstFrame(engine.Screen!);
             window.pacer.Begin();
@@ -119,8 +114,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         }
         if (options.Script != null)
         {
-            var runner = new ScriptRunner(Start, window.Snapshot, engine => window.Present(engine, input: false)) { Keyboard = window.controls.Keyboard };
-            var failure = runner.Run(options.Script, out var lines);
+            var failure = window.game.Runner(afterFrame: engine => window.Present(engine, input: false), start: Start).Run(options.Script, out var lines);
             Console.Out.WriteLine(failure ?? $"passed: {lines} lines");
             return failure == null ? 0 : 1;
         }
@@ -147,6 +141,7 @@ internal sealed unsafe partial class GameWindow : IDisposable
         SDL_PumpEvents();
         frames.First(screen, compose: !shown);
         if (shown) return;
+        using (var drawn = icon.GetAwaiter().GetResult()) WindowIcon.Set(window, drawn);
         SDL_ShowWindow(window);
         SDL_SyncWindow(window);
         shown = true;
@@ -215,14 +210,12 @@ internal sealed unsafe partial class GameWindow : IDisposable
     public void Dispose()
     {
         if (windowed is { } place) placement.Write(place with { FullScreen = fullScreen });
-        record?.Dispose();
         pacer.Note($"late {frames.Late} stand-ins {frames.StandIns}");
         pacer.Dispose();
+        game.Dispose();
         audio.Dispose();
         pad.Dispose();
         cursors.Dispose();
-        advertArt.Dispose();
-        compositor.Dispose();
         presenter.Dispose();
         SDL_DestroyWindow(window);
         SDL_Quit();

@@ -1,4 +1,3 @@
-using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Desktop;
@@ -18,9 +17,6 @@ internal sealed unsafe partial class GameWindow
 
     /// <summary>Arrow keys and Tab go by where the spots show, in play; scripted play keeps the design's portrait order.</summary>
     void FocusFollowsLayout() => controls.Keyboard.Focus.Placed = r => frames.Arrange(frames.Drawing).ToWindow(r);
-
-    /// <summary>The frame as the window shows it: the composed design when portrait, the window's regions when wide.</summary>
-    void Snapshot(Engine engine, string file) => Headless.Snapshot(compositor, engine, file, layout: frames.Arrange(engine.Screen));
 
     /// <summary>Each frame's picture, then the wait for the next frame's turn.</summary>
     void Present(Engine game, bool input)

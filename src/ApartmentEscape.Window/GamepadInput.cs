@@ -9,7 +9,7 @@ namespace ApartmentEscape.Desktop;
 /// The window's pads for pad play, through SDL's gamepads: each pad is opened when SDL says it was
 /// plugged in and closed when pulled out, and what several hold counts together. Each button
 /// event is a press or a release in the order it came, so a press let go within a frame still
-/// counts; the stick and the held direction's repeat are looked at once a frame. SDL knows a pad
+/// counts; the stick is looked at once a frame, and a held direction repeats on the game's clock. SDL knows a pad
 /// by its controller database; a pad it lacks is added, in that database's format, by the
 /// <c>SDL_GAMECONTROLLERCONFIG</c> setting or a <c>gamecontrollerdb.txt</c> in the data folder.
 /// The pointer hides while the pad plays and comes back when the mouse moves.
@@ -47,7 +47,7 @@ internal sealed unsafe partial class GamepadInput : IDisposable
 
     public GamepadInput(Keyboard keyboard, string dataFolder)
     {
-        pad = new Gamepad(keyboard);
+        pad = new Gamepad(keyboard) { Repeat = Repeat };
         AddMappings(Environment.GetEnvironmentVariable(MappingsVariable), MappingsVariable);
         AddMappings(Hosting.PadMappings.Read(dataFolder), Path.Combine(dataFolder, Hosting.PadMappings.FileName));
     }
@@ -66,7 +66,6 @@ internal sealed unsafe partial class GamepadInput : IDisposable
         SDL_CloseGamepad(held.Handle);
     }
 
-    /// <summary>A button went down or up; returns the presses it makes (none for a release or a button of no use).</summary>
     /// <summary>The notes' pad buttons, pressed: Y (the north button) takes a note (true), X (the west one) opens or closes the list (false).</summary>
     public static bool? Note(in SDL_GamepadButtonEvent e) => (SDL_GamepadButton)e.button switch
     {
@@ -75,12 +74,16 @@ internal sealed unsafe partial class GamepadInput : IDisposable
         _ => null,
     };
 
-    public List<PadButton> Button(in SDL_GamepadButtonEvent e)
+    /// <summary>Carries out a held direction's repeat, in the frame it falls in.</summary>
+    public Action<Engine, PadButton>? Repeated { get; set; }
+
+    /// <summary>A button went down or up; returns the presses it makes (none for a release or a button of no use).</summary>
+    public List<PadButton> Button(Engine engine, in SDL_GamepadButtonEvent e)
     {
         if (!pads.TryGetValue(e.which, out var held) || !Buttons.TryGetValue((SDL_GamepadButton)e.button, out var button)) return [];
         if (e.down) held.Buttons.Add(button);
         else held.Buttons.Remove(button);
-        return Presses(pad.Update(State(), 0));
+        return Presses(pad.Update(engine, State()));
     }
 
     public void Axis(in SDL_GamepadAxisEvent e)
@@ -90,8 +93,8 @@ internal sealed unsafe partial class GamepadInput : IDisposable
         else if (e.axis == (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY) held.Y = e.value / AxisRange;
     }
 
-    /// <summary>Once a frame, after its events: the stick's direction, and the held direction's repeat.</summary>
-    public List<PadButton> Frame(double seconds) => Presses(pad.Update(State(), seconds));
+    /// <summary>Once a frame, after its events: the stick's direction.</summary>
+    public List<PadButton> Frame(Engine engine) => Presses(pad.Update(engine, State()));
 
     /// <summary>The mouse moved: it plays again, so the pointer shows.</summary>
     public void PointerMoved()
@@ -99,6 +102,13 @@ internal sealed unsafe partial class GamepadInput : IDisposable
         if (!pointerHidden) return;
         SDL_ShowCursor();
         pointerHidden = false;
+    }
+
+    /// <summary>A held direction's repeat plays the pad as a press does, so the pointer stays hidden.</summary>
+    void Repeat(Engine engine, PadButton direction)
+    {
+        Presses([direction]);
+        Repeated?.Invoke(engine, direction);
     }
 
     List<PadButton> Presses(List<PadButton> presses)

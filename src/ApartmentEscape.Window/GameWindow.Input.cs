@@ -17,11 +17,7 @@ internal sealed unsafe partial class GameWindow
         var held = controls.OutlinesHeld;
         SDL_Event e;
         while (SDL_PollEvent(&e)) Handle(game, e);
-        foreach (var button in pad.Frame(pacer.Step))
-        {
-            input.Pad(game, button);
-            frames.MarksChanged();
-        }
+        foreach (var button in pad.Frame(game)) PadPressed(game, button);
         if (controls.OutlinesHeld != held) frames.MarksChanged();
         if (!fullScreen && !Minimised) windowed = Placement();
         float mx, my;
@@ -76,11 +72,7 @@ internal sealed unsafe partial class GameWindow
                 frames.MarksChanged();
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
-                foreach (var button in pad.Button(e.gbutton))
-                {
-                    input.Pad(game, button);
-                    frames.MarksChanged();
-                }
+                foreach (var button in pad.Button(game, e.gbutton)) PadPressed(game, button);
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 pad.Axis(e.gaxis);
@@ -89,6 +81,13 @@ internal sealed unsafe partial class GameWindow
                 frames.Expose();
                 break;
         }
+    }
+
+    /// <summary>A pad's press, or a held direction's repeat: carried out and recorded as its key would be.</summary>
+    void PadPressed(Engine game, PadButton button)
+    {
+        input.Pad(game, button);
+        frames.MarksChanged();
     }
 
     /// <summary>

@@ -12,7 +12,9 @@ namespace ApartmentEscape.Desktop;
 /// </summary>
 internal sealed class KeyboardInput
 {
-    // Nanoseconds, as the events are stamped.
+    // Nanoseconds, as the events are stamped. A quick tap is told from a hold by the stamps of its
+    // two events, not by the game's clock: both can come in one frame, and a stalled frame's step
+    // is cut short, so game time would take a long hold for a tap.
     const ulong QuickSpace = 400_000_000;
 
     ulong? spaceDown;

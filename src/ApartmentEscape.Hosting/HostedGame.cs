@@ -92,19 +92,14 @@ internal sealed class HostedGame : IDisposable
             Window = Controls == null ? null : (_, args) =>
             {
                 if (args.Length != 1 || Options.WindowSize(args[0]) is not { } size) throw new ScriptException("usage: window WxH (pixels, each side from 100 to 16384, such as 1920x1080)");
-                PlayAs(size);
+                // As after a resize or a full-screen switch.
+                window = size;
+                ShowFloor();
             },
         };
 
     /// <summary>The window played as, with no window (null for none).</summary>
     public (int Width, int Height)? Window => window;
-
-    /// <summary>Plays on as a window of this size, as after a resize or a full-screen switch.</summary>
-    public void PlayAs((int Width, int Height) size)
-    {
-        window = size;
-        ShowFloor();
-    }
 
     /// <summary>The layout of the window played as, with no window; null for none.</summary>
     public Layout? WindowLayout() => window is { } size ? windowLayout.For(size.Width, size.Height, playing) : null;

@@ -7,7 +7,7 @@ namespace ApartmentEscape.Hosting;
 
 /// <summary>
 /// The views a controller's code may show next, read from the code itself: the objects an
-/// operation names (its fields bound to views and face groups, and the names it looks up), and
+/// operation names (its fields bound to views, lists of views and face groups, and the names it looks up), and
 /// those of the methods, sequences and lambdas it calls in the controller, nearest first. The
 /// operations of the spots a tap can reach, the sequences running, the controllers' frame and,
 /// for a screen not yet open, the code that opens it are looked at. The code is read once, on a
@@ -151,6 +151,9 @@ internal static class CodeReach
                     {
                         case FieldInfo field when Bound(field.FieldType) && Home(field.DeclaringType!) == home:
                             Add(names, new Mention(field.Name, field.FieldType == typeof(FaceStack)));
+                            break;
+                        case FieldInfo field when field.GetCustomAttribute<EachAttribute>()?.Names is { } listed && Home(field.DeclaringType!) == home:
+                            foreach (var name in listed) Add(names, new Mention(name));
                             break;
                         case string literal:
                             Add(names, new Mention(literal));

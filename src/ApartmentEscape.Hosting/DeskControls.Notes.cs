@@ -87,8 +87,7 @@ internal sealed partial class DeskControls
 
     /// <summary>The notes' buttons a tap at their centre reaches now.</summary>
     public IEnumerable<View> NotesButtons(Screen screen) =>
-        new[] { GameCatalog.CameraButton, GameCatalog.NotesButton }.Select(screen.Find)
-            .Where(b => b is { IsShown: true } && screen.HitTest(b.Rect.Centre.X, b.Rect.Centre.Y) == b).Select(b => b!);
+        new[] { GameCatalog.CameraButton, GameCatalog.NotesButton }.Select(screen.Find).OfType<View>().Where(screen.ReachesCentre);
 
     /// <summary>Whether a click at the design point works the notes (their buttons, a note in the floor): the hand's question beside the game's.</summary>
     public bool NotesAct(Engine engine, float x, float y)
@@ -115,13 +114,9 @@ internal sealed partial class DeskControls
         return true;
     }
 
-    bool TakeNotesTap(Engine engine, float x, float y)
+    /// <summary>A click on a note in the wide window's floor shows it large.</summary>
+    bool TakeFloorTap(float x, float y)
     {
-        if (notesPanel.Open)
-        {
-            notesPanel.Tap(x, y);
-            return true;
-        }
         if (floor is not { } shown || !shown.Contains(x, y)) return false;
         var places = NoteDrawing.Places(shown, Notes.Count);
         var newest = notesPanel.Newest;
@@ -136,14 +131,14 @@ internal sealed partial class DeskControls
     }
 
     /// <summary>A new game with notes kept asks first whether to clear them; yes clears them and starts it.</summary>
-    bool AskBeforeNewGame(Engine engine, float x, float y)
+    bool AskBeforeNewGame(Engine engine, View? hit, float x, float y)
     {
         if (newGameAnswered)
         {
             newGameAnswered = false;
             return false;
         }
-        if (Notes.Count == 0 || engine.HitTest(x, y) is not { } hit || !hit.TapNames.Contains(GameCatalog.NewGame)) return false;
+        if (Notes.Count == 0 || hit?.TapNames.Contains(GameCatalog.NewGame) != true) return false;
         notesPanel.Ask(NotesPanel.Shows.AskClear, () =>
         {
             Notes.Clear();

@@ -16,6 +16,13 @@ internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStor
 
     readonly VolumePanel panel = new(volumes);
 
+    /// <summary>The panels the window lays over the game; at most one is open, and while it is it takes every tap and key.</summary>
+    IPanel[] Panels => panels ??= [panel, notesPanel];
+
+    IPanel[]? panels;
+
+    IPanel? OpenPanel => Panels.FirstOrDefault(p => p.Open);
+
     public Volumes Volumes => volumes;
 
     /// <summary>The keyboard of play with its focus; its keys reach these controls first.</summary>
@@ -29,24 +36,25 @@ internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStor
 
     public bool PanelOpen => panel.Open;
 
-    public bool Modal => PanelOpen || NotesOpen;
+    public bool Modal => OpenPanel != null;
 
     public bool Owns(View view) => GameCatalog.IsHostButton(view) || QuitQuestion.Owns(view);
 
     /// <summary>What the last tap or key press hit, drawn pressed for a moment.</summary>
     public PressedLook Pressed { get; } = new();
 
-    public bool TakeTap(Engine engine, float x, float y)
+    /// <summary>The game's quit question first, then an open panel, the notes' floor, and the window's own buttons.</summary>
+    public bool TakeTap(Engine engine, float x, float y, View? hit)
     {
-        if (QuitQuestion.TakeTap(engine, x, y)) return true;
-        if (panel.Open)
+        if (QuitQuestion.TakeTap(engine, hit)) return true;
+        if (OpenPanel is { } open)
         {
-            panel.Tap(x, y);
+            open.Tap(x, y);
             return true;
         }
-        if (TakeNotesTap(engine, x, y)) return true;
-        Pressed.Press(engine, x, y);
-        switch (engine.HitTest(x, y)?.Name)
+        if (TakeFloorTap(x, y)) return true;
+        Pressed.Press(engine, hit, x, y);
+        switch (hit?.Name)
         {
             case GameCatalog.CameraButton:
                 TakeNote(engine);
@@ -64,46 +72,29 @@ internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStor
                 AskToClose(engine);
                 return true;
             default:
-                return AskBeforeNewGame(engine, x, y);
+                return AskBeforeNewGame(engine, hit, x, y);
         }
     }
 
     public bool TakeKey(Engine engine, Key key)
     {
         if (QuitQuestion.TakeKey(engine, key)) return true;
-        if (notesPanel.Open)
-        {
-            notesPanel.Press(key);
-            return true;
-        }
-        if (!panel.Open) return false;
-        panel.Press(key);
+        if (OpenPanel is not { } open) return false;
+        open.Press(key);
         return true;
     }
 
     /// <summary>Start opens the volume panel when its menu button could be clicked, and closes it when open (the router offers it only when no advert covers the screen).</summary>
     public void TakeStart(Engine engine)
     {
-        if (notesPanel.Open)
-        {
-            notesPanel.Press(Key.Escape);
-            return;
-        }
-        if (panel.Open)
-        {
-            panel.Press(Key.Escape);
-            return;
-        }
-        if (engine.Screen?.Find(VolumeButton) is not { IsShown: true } button) return;
-        var (x, y) = button.Rect.Centre;
-        if (engine.HitTest(x, y) == button) panel.Show();
+        if (OpenPanel is { } open) open.Press(Key.Escape);
+        else if (engine.Screen is { } screen && screen.Find(VolumeButton) is { } button && screen.ReachesCentre(button)) panel.Show();
     }
 
-    /// <summary>The question comes up over everything: an open volume panel closes for it.</summary>
+    /// <summary>The question comes up over everything: an open panel closes for it.</summary>
     public void AskToClose(Engine engine)
     {
-        if (panel.Open) panel.Press(Key.Escape);
-        while (notesPanel.Open) notesPanel.Close();
+        foreach (var p in Panels) p.Dismiss();
         QuitQuestion.Ask(engine);
     }
 
@@ -114,7 +105,7 @@ internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStor
     public (byte R, byte G, byte B, byte A) WindowCover(Screen screen)
     {
         var cover = Compositor.WindowCover(screen);
-        if (!panel.Open && !notesPanel.Open) return cover;
+        if (!Modal) return cover;
         var c = VolumePanel.Dim;
         return new Compositor.CoverMix(cover.R / 255f, cover.G / 255f, cover.B / 255f, cover.A / 255f).Over((c.Red, c.Green, c.Blue, c.Alpha)).Colour;
     }
@@ -130,7 +121,6 @@ internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStor
         if (OutlinesOn || OutlinesHeld) SpotOutlines.Draw(canvas, scale, focus.Spots(screen).Where(s => s.ReactsNow || Owns(s)).Concat(NotesButtons(screen)));
         if (OutlinesOn && screen.Find(OutlineButton) is { IsShown: true } button) SpotOutlines.Lit(canvas, scale, button.Rect);
         if (focus.Visible && !Modal && focus.Current(screen) is { } spot) SpotOutlines.Ring(canvas, scale, spot.Rect);
-        if (panel.Open) panel.Draw(canvas, scale, art);
-        if (notesPanel.Open) notesPanel.Draw(canvas, scale, art);
+        OpenPanel?.Draw(canvas, scale, art);
     }
 }

@@ -25,6 +25,8 @@ internal sealed class GameBuilder(string contentRoot)
     (IFrameTarget Target, IReadOnlyList<Screen> Screens)? frames;
     (int Width, int Height)? window;
     string? record;
+    IReadOnlyDictionary<string, Func<Controller>> controllers = GameCatalog.Controllers;
+    string first = GameCatalog.TitleScreen;
 
     /// <summary>The save, the volumes and the notes in the folder; problems with their files are told to <paramref name="errors"/> (standard error when null).</summary>
     public GameBuilder WithData(string folder, TextWriter? errors = null)
@@ -111,6 +113,14 @@ internal sealed class GameBuilder(string contentRoot)
         return this;
     }
 
+    /// <summary>Other controllers than the game's, and the screen a start opens: a test's own screens, played as the game is.</summary>
+    public GameBuilder WithScreens(IReadOnlyDictionary<string, Func<Controller>> controllers, string first)
+    {
+        this.controllers = controllers;
+        this.first = first;
+        return this;
+    }
+
     /// <summary>What the player does written to the file as a script (none when null); a file that cannot be written throws IOException now.</summary>
     public GameBuilder WithRecorder(string? file)
     {
@@ -131,7 +141,7 @@ internal sealed class GameBuilder(string contentRoot)
         var composing = frames is { } f ? Layout.For(f.Target.OutputSize.W, f.Target.OutputSize.H, wide: false).ComposeScale : scale;
         var compositor = composing is { } s ? new Compositor(pictures!, s) : null;
         var windowFrames = frames is { } shown ? new WindowFrames(compositor!, shown.Target, shown.Screens, desk!) : null;
-        return new HostedGame(() => NewEngine(desk), (pictures, ownArt), desk, compositor, windowFrames, window, recorder);
+        return new HostedGame(() => NewEngine(desk), first, (pictures, ownArt), desk, compositor, windowFrames, window, recorder);
     }
 
     /// <summary>Loads and binds every screen without running it, so content faults show before a window opens.</summary>
@@ -145,7 +155,7 @@ internal sealed class GameBuilder(string contentRoot)
     Engine NewEngine(IHostControls? desk = null)
     {
         var save = store ?? (data != null ? new SettingsStore(data, errors) : new MemoryStore());
-        return new Engine(new EngineServices(ContentFolder.At(contentRoot), GameCatalog.Controllers, save, audio, adverts(), log, desk ?? host, ProcessVariables.Instance));
+        return new Engine(new EngineServices(ContentFolder.At(contentRoot), controllers, save, audio, adverts(), log, desk ?? host, ProcessVariables.Instance));
     }
 
     static HouseAdverts HouseAdverts(Options? options)

@@ -10,10 +10,12 @@ namespace ApartmentEscape.Hosting;
 internal sealed class HostedGame : IDisposable
 {
     readonly Func<Engine> newEngine;
+    readonly string first;
     readonly SvgArt? art;
     readonly bool ownsArt;
     readonly AdvertArt? advertArt;
-    readonly (int Width, int Height)? window;
+    // The window played as, with no window; a script's window line changes it.
+    (int Width, int Height)? window;
     readonly WindowLayout windowLayout = new();
     readonly Recorder? recorder;
     // The keyboard of play: the controls' own where there are controls.
@@ -21,9 +23,10 @@ internal sealed class HostedGame : IDisposable
     // The game started last.
     Engine? playing;
 
-    internal HostedGame(Func<Engine> newEngine, (SvgArt? Art, bool Owned) art, DeskControls? controls, Compositor? compositor, WindowFrames? frames, (int Width, int Height)? window, Recorder? recorder)
+    internal HostedGame(Func<Engine> newEngine, string first, (SvgArt? Art, bool Owned) art, DeskControls? controls, Compositor? compositor, WindowFrames? frames, (int Width, int Height)? window, Recorder? recorder)
     {
         this.newEngine = newEngine;
+        this.first = first;
         (this.art, ownsArt) = art;
         this.window = window;
         Controls = controls;
@@ -33,7 +36,7 @@ internal sealed class HostedGame : IDisposable
         keyboard = controls?.Keyboard ?? new Keyboard(GameCatalog.Controls);
         if (controls != null) Input = new WindowInput(controls, recorder);
         // Played as a window, the keys go by where the spots show there.
-        if (controls != null && window != null) controls.Keyboard.Focus.Placed = r => WindowLayout()!.ToWindow(r);
+        controls?.Keyboard.Focus.Placed = r => WindowLayout()?.ToWindow(r) ?? r;
         if (compositor == null) return;
         controls?.Camera = compositor.Photograph;
         // The window draws the screen its frames show; without a window, the game's own screen is drawn.
@@ -51,10 +54,10 @@ internal sealed class HostedGame : IDisposable
 
     public WindowFrames? Frames { get; }
 
-    /// <summary>A new game on the title screen.</summary>
+    /// <summary>A new game on the title screen (a test's own screens: their first).</summary>
     public Engine Start()
     {
-        var engine = Open(GameCatalog.TitleScreen);
+        var engine = Open(first);
         if (engine.Adverts is HouseAdverts adverts && Compositor != null)
         {
             // A banner's size in pixels follows the picture's scale.
@@ -78,14 +81,37 @@ internal sealed class HostedGame : IDisposable
     /// draws), the keys and the notes go to the controls.
     /// </summary>
     public ScriptRunner Runner(Action<Engine, string>? snapshot = null, Action<Engine>? afterFrame = null, Func<Engine>? start = null) =>
-        new(start ?? Start, snapshot ?? (Compositor == null ? null : Snapshot), afterFrame)
+        new(start ?? Start, snapshot ?? (Compositor == null ? null : Snapshot), engine =>
+        {
+            ShowFloor();
+            afterFrame?.Invoke(engine);
+        })
         {
             Keyboard = keyboard,
             Notes = Controls == null ? null : new NoteLines(Controls).Carry,
+            Window = Controls == null ? null : (_, args) =>
+            {
+                if (args.Length != 1 || Options.WindowSize(args[0]) is not { } size) throw new ScriptException("usage: window WxH (pixels, each side from 100 to 16384, such as 1920x1080)");
+                // As after a resize or a full-screen switch.
+                window = size;
+                ShowFloor();
+            },
         };
 
+    /// <summary>The window played as, with no window (null for none).</summary>
+    public (int Width, int Height)? Window => window;
+
     /// <summary>The layout of the window played as, with no window; null for none.</summary>
-    Layout? WindowLayout() => window is { } size ? windowLayout.For(size.Width, size.Height, playing) : null;
+    public Layout? WindowLayout() => window is { } size ? windowLayout.For(size.Width, size.Height, playing) : null;
+
+    /// <summary>
+    /// With no window's frames to tell them, the controls are told after every frame where the
+    /// window played as shows the notes' floor, so a click there reaches them as it does in the window.
+    /// </summary>
+    public void ShowFloor()
+    {
+        if (Frames == null) Controls?.ShowIn(WindowLayout());
+    }
 
     /// <summary>
     /// Writes the frame as the player would see it, the window's own marks and the adverts drawn

@@ -8,7 +8,7 @@ namespace ApartmentEscape.Hosting;
 /// large with its delete button, and the two questions (drop the oldest to take one more; clear
 /// them for a new game). While one is up it takes every tap and key, as the volume panel does.
 /// </summary>
-internal sealed class NotesPanel(NoteStore notes)
+internal sealed class NotesPanel(NoteStore notes) : IPanel
 {
     public enum Shows { Nothing, List, Large, AskDrop, AskClear }
 
@@ -64,11 +64,12 @@ internal sealed class NotesPanel(NoteStore notes)
 
     public void Close()
     {
-        if (Showing == Shows.Large && largeFromList)
-        {
-            ShowList();
-            return;
-        }
+        if (Showing == Shows.Large && largeFromList) ShowList();
+        else Dismiss();
+    }
+
+    public void Dismiss()
+    {
         Showing = Shows.Nothing;
         large = null;
         onYes = null;

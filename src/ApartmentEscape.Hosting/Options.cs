@@ -64,7 +64,7 @@ internal sealed record Options
                 "--ad-delay" => options with { AdDelay = HouseAdvertSettings.ParseDelay(Value()) ?? throw new ArgumentException("--ad-delay needs a number of seconds from 0 to 600") },
                 "--ad-fail" => options with { AdFail = true },
                 "--verbose" => options with { Verbose = true },
-                "--window" => options with { Window = WindowSize(Value()) },
+                "--window" => options with { Window = Value() is var size && WindowSize(size) is { } window ? window : throw new ArgumentException($"--window needs a size in pixels such as 1920x1080, not {size}") },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { Version = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
@@ -77,13 +77,11 @@ internal sealed record Options
     public string DataFolder() =>
         DataDir ?? (Headless ? Directory.CreateTempSubdirectory("apartment-escape-").FullName : SettingsStore.DefaultFolder());
 
-    /// <summary>A window size as W x H pixels ("1920x1080"), each side from 100 to 16384.</summary>
-    static (int, int) WindowSize(string text)
+    /// <summary>A window size as W x H pixels ("1920x1080"), each side from 100 to 16384; null for anything else.</summary>
+    public static (int Width, int Height)? WindowSize(string text)
     {
         var sides = text.Split('x');
-        return sides.Length == 2 && Side(sides[0]) is { } w && Side(sides[1]) is { } h
-            ? (w, h)
-            : throw new ArgumentException($"--window needs a size in pixels such as 1920x1080, not {text}");
+        return sides.Length == 2 && Side(sides[0]) is { } w && Side(sides[1]) is { } h ? (w, h) : null;
 
         static int? Side(string s) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 100 and <= 16384 ? n : null;
     }

@@ -23,9 +23,9 @@ internal sealed class PressedLook
     bool over;
 
     /// <summary>A tap is made at the point in this frame: what it hits there is pressed, from this frame on.</summary>
-    public void Press(Engine engine, float x, float y)
+    public void Press(Engine engine, View? hit, float x, float y)
     {
-        pressed = engine.HitTest(x, y);
+        pressed = hit;
         at = (x, y);
         lasting?.Stop();
         over = false;

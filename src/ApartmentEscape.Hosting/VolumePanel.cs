@@ -8,7 +8,7 @@ namespace ApartmentEscape.Hosting;
 /// The small settings panel of the music and sound-effect volumes, drawn by the window over the
 /// game. While it is open it takes every tap and key, so the game below waits untouched.
 /// </summary>
-internal sealed class VolumePanel(Volumes volumes)
+internal sealed class VolumePanel(Volumes volumes) : IPanel
 {
     static readonly Source Here = new("content/art/frame/volume-panel.svg", 0);
     public static readonly RectF Card = new(60, 250, 420, 420);
@@ -29,6 +29,8 @@ internal sealed class VolumePanel(Volumes volumes)
         Open = true;
         row = 0;
     }
+
+    public void Dismiss() => Open = false;
 
     public void Tap(float x, float y)
     {

@@ -18,24 +18,31 @@ internal sealed class WindowInput(DeskControls controls, Recorder? record)
         Tap(game, x, y, null);
     }
 
-    public void Key(Engine game, Key key)
+    /// <summary>A key of keyboard play; returns the point it tapped, if it tapped one.</summary>
+    public (float X, float Y)? Key(Engine game, Key key)
     {
-        if (controls.Keyboard.Press(game, key) is { } point) Tap(game, point.X, point.Y, $"key {key}");
+        var point = controls.Keyboard.Press(game, key);
+        if (point is { } at) Tap(game, at.X, at.Y, $"key {key}");
         else record?.Input(game.Frame, $"key {key}");
+        return point;
     }
 
-    public void Pad(Engine game, PadButton button)
+    /// <summary>A button of pad play; returns the point it tapped, if it tapped one.</summary>
+    public (float X, float Y)? Pad(Engine game, PadButton button)
     {
-        if (pad.Press(game, button) is { } point) Tap(game, point.X, point.Y, $"pad {button}");
+        var point = pad.Press(game, button);
+        if (point is { } at) Tap(game, at.X, at.Y, $"pad {button}");
         else record?.Input(game.Frame, $"pad {button}");
         game.Screen?.Dirty = true;
+        return point;
     }
 
-    /// <summary>The notes' own keys and pad buttons: take a note, or open (and close) the list, where their buttons could be clicked.</summary>
-    public void Note(Engine game, bool take)
+    /// <summary>The notes' own keys and pad buttons: take a note, or open (and close) the list, where their buttons could be clicked; false when nothing happened.</summary>
+    public bool Note(Engine game, bool take)
     {
-        if (controls.PressNotesButton(game, take ? GameCatalog.CameraButton : GameCatalog.NotesButton))
-            record?.Input(game.Frame, take ? "note take" : "note list");
+        if (!controls.PressNotesButton(game, take ? GameCatalog.CameraButton : GameCatalog.NotesButton)) return false;
+        record?.Input(game.Frame, take ? "note take" : "note list");
+        return true;
     }
 
     /// <summary>The window manager asks the window to close (its close button, a close key, logging out).</summary>

@@ -213,7 +213,7 @@ internal sealed class Route
 
         public bool Modal => false;
 
-        public bool TakeTap(Engine engine, float x, float y) => false;
+        public bool TakeTap(Engine engine, float x, float y, View? hit) => false;
 
         public bool TakeKey(Engine engine, Key key) => false;
 

@@ -10,12 +10,9 @@ public sealed partial class tolvanehomescript
 {
     bool hinthyouji;
 
-    View hint1 = null!, hint2 = null!, hint3 = null!, hint4 = null!, hint5 = null!, hint6 = null!, hint7 = null!, hint8 = null!;
-    View hint9 = null!, hint10 = null!, hint11 = null!, hint12 = null!, hint13 = null!, hint14 = null!, hint15 = null!, hint16 = null!;
-    View hint1ja = null!, hint2ja = null!, hint3ja = null!, hint4ja = null!, hint5ja = null!, hint6ja = null!, hint7ja = null!, hint8ja = null!;
-    View hint9ja = null!, hint10ja = null!, hint11ja = null!, hint12ja = null!, hint13ja = null!, hint14ja = null!, hint15ja = null!, hint16ja = null!;
-    View hint1en = null!, hint2en = null!, hint3en = null!, hint4en = null!, hint5en = null!, hint6en = null!, hint7en = null!, hint8en = null!;
-    View hint9en = null!, hint10en = null!, hint11en = null!, hint12en = null!, hint13en = null!, hint14en = null!, hint15en = null!, hint16en = null!;
+    [Each("hint{each}", "1-16")] View[] hintcards = null!;
+    [Each("hint{each}ja", "1-16")] View[] hintsja = null!;
+    [Each("hint{each}en", "1-16")] View[] hintsen = null!;
     View gengobotan = null!, eigobotan = null!, nihongobotan = null!;
 
     sealed record Hint(View Picture, View Ja, View En);
@@ -23,13 +20,7 @@ public sealed partial class tolvanehomescript
     Hint[]? hints;
 
     /// <summary>Hints 1 to 16 in the order the language switch searches them.</summary>
-    Hint[] Hints => hints ??=
-    [
-        new(hint1, hint1ja, hint1en), new(hint2, hint2ja, hint2en), new(hint3, hint3ja, hint3en), new(hint4, hint4ja, hint4en),
-        new(hint5, hint5ja, hint5en), new(hint6, hint6ja, hint6en), new(hint7, hint7ja, hint7en), new(hint8, hint8ja, hint8en),
-        new(hint9, hint9ja, hint9en), new(hint10, hint10ja, hint10en), new(hint11, hint11ja, hint11en), new(hint12, hint12ja, hint12en),
-        new(hint13, hint13ja, hint13en), new(hint14, hint14ja, hint14en), new(hint15, hint15ja, hint15en), new(hint16, hint16ja, hint16en),
-    ];
+    Hint[] Hints => hints ??= [.. hintcards.Select((card, i) => new Hint(card, hintsja[i], hintsen[i]))];
 
     View dougamada = null!, dougamadatext = null!;
 
@@ -100,8 +91,6 @@ public sealed partial class tolvanehomescript
 
     public void hintkesu()
     {
-        // A popup or message that arrived with the hint still waits for the overlay tap.
-        if (!OverlayTapPending) uwagaki.Hide();
         foreach (var hint in Hints)
         {
             hint.Picture.Hide();
@@ -111,5 +100,7 @@ public sealed partial class tolvanehomescript
         gengobotan.Hide();
         eigobotan.Hide();
         nihongobotan.Hide();
+        // A popup or message that arrived with the hint still waits for the overlay tap.
+        Uncover();
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class tolvanehomescript
     public void titleheno()
     {
         Play(ketteikuriaon);
-        uwagaki.Hide();
+        Uncover();
         taitlehekakunin.Hide();
     }
 

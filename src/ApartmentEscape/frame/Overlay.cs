@@ -28,7 +28,7 @@ public sealed partial class tolvanehomescript
         do yield return FadeTick;
         while (FadeBy(-FadeStep) > 0);
         uwagakikaisiji = true;
-        ReleaseOverlay();
+        Uncover();
         while (true)
         {
             yield return Wait.Until(EndingAsked);
@@ -39,7 +39,7 @@ public sealed partial class tolvanehomescript
             while (FadeBy(-FadeStep) > 0) yield return FadeTick;
             uwagakiend = false;
             uwagakiendorikaesi = false;
-            ReleaseOverlay();
+            Uncover();
         }
     }
 
@@ -73,6 +73,16 @@ public sealed partial class tolvanehomescript
     {
         uwagaki.Show();
         message.Show();
+    }
+
+    /// <summary>
+    /// Hands the taps back to the game, unless the overlay is still wanted: by a popup or message
+    /// waiting for the overlay tap (the close question's refused save can come up under a sequence,
+    /// a question or a fade), or by a hint shown.
+    /// </summary>
+    void Uncover()
+    {
+        if (!OverlayTapPending) ReleaseOverlay();
     }
 
     View[] Messages => [saveendtext, couldnotsave, othercopysavetext, susumenaitext, todokanaitext, totteganaitext, mienaitext, dougamadatext];

@@ -37,11 +37,11 @@ public static class QuitQuestion
         screen.Find(Panel)!.Show();
     }
 
-    /// <summary>While the question is open it takes every tap; a tap beside its buttons does nothing.</summary>
-    public static bool TakeTap(Engine engine, float x, float y)
+    /// <summary>While the question is open it takes every tap (hitting what it hit); a tap beside its buttons does nothing.</summary>
+    public static bool TakeTap(Engine engine, View? hit)
     {
         if (!IsOpen(engine)) return false;
-        switch (engine.HitTest(x, y)?.Name)
+        switch (hit?.Name)
         {
             case SaveAndQuit:
                 Close(engine);

@@ -166,7 +166,7 @@ public sealed class DeskTests : IDisposable
         var compositor = game.Compositor!;
         var screen = engine.Screen!;
         if (panel != null) screen.Find(panel)!.Show();
-        Assert.False(controls.TakeTap(engine, x, y));
+        Assert.False(controls.TakeTap(engine, x, y, engine.HitTest(x, y)));
         engine.Tap(x, y);
         var pixels = new List<SKColor>();
         var ended = new List<bool>();
@@ -217,19 +217,19 @@ public sealed class DeskTests : IDisposable
         using var _ = game;
         var screen = engine.Screen!;
         var (ox, oy) = screen.Find(GameCatalog.OutlineButton)!.Rect.Centre;
-        Assert.True(controls.TakeTap(engine, ox, oy));
+        Assert.True(controls.TakeTap(engine, ox, oy, engine.HitTest(ox, oy)));
         Assert.True(controls.OutlinesOn);
         var (sx, sy) = screen.Find("livingmigiupspot")!.Rect.Centre;
-        Assert.False(controls.TakeTap(engine, sx, sy));
+        Assert.False(controls.TakeTap(engine, sx, sy, engine.HitTest(sx, sy)));
         Assert.False(controls.TakeKey(engine, Key.Tab));
 
         var (vx, vy) = screen.Find(GameCatalog.VolumeButton)!.Rect.Centre;
         var undimmed = controls.WindowCover(screen);
-        Assert.True(controls.TakeTap(engine, vx, vy));
+        Assert.True(controls.TakeTap(engine, vx, vy, engine.HitTest(vx, vy)));
         Assert.True(controls.PanelOpen);
         // The open panel dims the whole window, the floor beside the picture too.
         Assert.True(controls.WindowCover(screen).A > undimmed.A, $"{controls.WindowCover(screen)} over {undimmed}");
-        Assert.True(controls.TakeTap(engine, 122, 424));
+        Assert.True(controls.TakeTap(engine, 122, 424, engine.HitTest(122, 424)));
         Assert.True(controls.TakeKey(engine, Key.Tab));
         Assert.Equal(9, controls.Volumes.Music);
         Assert.True(engine.Router.IsHostControl(screen.Find(GameCatalog.VolumeButton)!));
@@ -244,7 +244,7 @@ public sealed class DeskTests : IDisposable
         var screen = engine.Screen!;
         compositor.Compose(screen);
         using var plain = compositor.Bitmap.Copy();
-        Assert.True(controls.TakeTap(engine, 356, 32));
+        Assert.True(controls.TakeTap(engine, 356, 32, engine.HitTest(356, 32)));
         compositor.Compose(screen);
         var outlined = compositor.Bitmap;
 

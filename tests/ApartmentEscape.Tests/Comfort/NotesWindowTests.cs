@@ -40,7 +40,7 @@ public sealed class NotesWindowTests : IDisposable
         controls.TakeNote(engine);
         controls.OutlinesHeld = true;
         controls.Keyboard.Focus.Choose(engine.Screen!.Find("livingmigiupspot")!);
-        controls.Pressed.Press(engine, 300, 300);
+        controls.Pressed.Press(engine, engine.HitTest(300, 300), 300, 300);
         compositor.Compose(engine.Screen!);
         controls.TakeNote(engine);
         var (plain, marked) = (controls.Notes.All[0].Picture, controls.Notes.All[1].Picture);
@@ -70,11 +70,30 @@ public sealed class NotesWindowTests : IDisposable
         Assert.NotEmpty(places);
         var second = layout.ToWindow(places[^1]);
         var (x, y) = layout.PointFor(second.Centre.X, second.Centre.Y);
-        Assert.True(controls.TakeTap(engine, x, y));
+        Assert.True(controls.TakeTap(engine, x, y, engine.HitTest(x, y)));
         Assert.Equal(NotesPanel.Shows.Large, controls.NotesShowing);
         controls.Panel.Close();
         var (bx, by) = layout.PointFor(floor.Window.X + floor.Window.W - 2, floor.Window.Y + floor.Window.H - 2);
-        Assert.False(controls.TakeTap(engine, bx, by));
+        Assert.False(controls.TakeTap(engine, bx, by, engine.HitTest(bx, by)));
         Assert.Equal(NotesPanel.Shows.Nothing, controls.NotesShowing);
+    }
+
+    /// <summary>
+    /// Scripted play in a wide window (a recording replayed) reaches the notes in the column's floor
+    /// as a click there does, whether it started in that window or a window line made it so; a
+    /// window made tall again (full screen left) has no floor there.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, "window 1920x1080\n")]
+    public void A_scripted_tap_on_a_note_in_a_wide_windows_floor_opens_it(bool startedWide, string toWide)
+    {
+        var floor = Layout.For(Scripts.Wide.Width, Scripts.Wide.Height).NotesFloor!.Value;
+        var (x, y) = NoteDrawing.Places(floor, 1)[0].Centre;
+        var file = Path.Combine(Directory.CreateTempSubdirectory("apartment-escape-test-").FullName, "floor.play");
+        File.WriteAllText(file, FormattableString.Invariant(
+            $"press newgametap\nwait 0.2\nframes 41\n{toWide}note take\ntap {x} {y}\nnote shows large\nnote close\nwindow 600x1000\ntap {x} {y}\nnote shows nothing\n"));
+        var failure = Game.Play(file, window: startedWide ? Scripts.Wide : null);
+        Assert.True(failure == null, failure);
     }
 }

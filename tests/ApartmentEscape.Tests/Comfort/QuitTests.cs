@@ -44,14 +44,21 @@ public sealed class QuitTests : IDisposable
         Assert.Equal((marker, coffeePot), (Stored(SaveKeys.Marker), Stored("saved3")));
     }
 
-    [Fact]
-    public void A_save_the_disk_refuses_says_so_and_does_not_quit()
+    /// <summary>
+    /// The refusal waits for the overlay tap like any message, also when it came up beneath the
+    /// title's question (answered no after) or during a lock's opening (which ends after).
+    /// </summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("press gototitletap\n", "press titleheno\n")]
+    [InlineData("tap livingmigiupspot\ntap migihikidasispot\ntap migisitahikidasispot\nshow iro1aka iro2siro iro3ao\ntap iro1\ntap iro1\ntap iro1\nexpect shown uwagaki\n", "wait 5\nexpect shown migisitahikidasiopen\n")]
+    public void A_save_the_disk_refuses_says_so_and_does_not_quit(string before, string after = "")
     {
         // A file where the data folder's parent should be: the save cannot be written.
         var blocked = Path.Combine(folder, "blocked");
         File.WriteAllText(blocked, "");
-        var failure = Play(NewGame + "quit\ntap quitsave\nexpect shown couldnotsave uwagaki\nexpect hidden quitquestion saveendtext\n"
-            + "tap uwagaki\nquit\nexpect shown quitquestion\ntap quitnosave\nexpect screen never-reached\n", Path.Combine(blocked, "data"));
+        var failure = Play(NewGame + before + "quit\ntap quitsave\n" + after + "expect shown couldnotsave uwagaki\nexpect hidden quitquestion saveendtext\n"
+            + "tap uwagaki\nexpect hidden couldnotsave uwagaki\nquit\nexpect shown quitquestion\ntap quitnosave\nexpect screen never-reached\n", Path.Combine(blocked, "data"));
         Assert.True(failure == null, failure);
     }
 

@@ -142,6 +142,9 @@ public sealed class ContentChecks
                 {
                     case View v: yield return v; break;
                     case FaceStack faces: yield return faces.Group; break;
+                    case IEnumerable<View> listed:
+                        foreach (var v in listed) yield return v;
+                        break;
                 }
             }
     }

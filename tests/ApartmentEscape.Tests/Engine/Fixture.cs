@@ -44,6 +44,10 @@ internal sealed class Fixture : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllText(file, text);
         }
+        // Drawn, its pictures' text needs the game's font, as the game's own pictures do.
+        var fonts = Path.Combine(Game.ContentRoot, "font");
+        Directory.CreateDirectory(Path.Combine(folder, "font"));
+        foreach (var font in Directory.GetFiles(fonts)) File.Copy(font, Path.Combine(folder, "font", Path.GetFileName(font)));
         return folder;
     }
 

@@ -45,6 +45,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("tap NaN NaN")]
     [InlineData("tap Infinity -Infinity")]
     [InlineData("tap 1e308 1e308")]
+    [InlineData("window 50x50")]
+    [InlineData("window 1920")]
     [InlineData("tap \u001b]0;owned\u0007\u001b[2J")]
     [InlineData("press \u0000\u0001\u0002\u00ff\u001b[1m")]
     [InlineData("\u007fELF\u0002\u0001\u0001\u0000\u0000\u0000\u001b[2J")]

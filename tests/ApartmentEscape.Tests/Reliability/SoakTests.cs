@@ -1,4 +1,5 @@
 using System.Globalization;
+using ApartmentEscape.Hosting;
 using ApartmentEscape.Platform;
 using ApartmentEscape.Platform.Scripting;
 using ApartmentEscape.Tests.Engine;
@@ -25,18 +26,24 @@ public sealed class SoakTests : IDisposable
     {
         var soak = new Soak(Game.ContentRoot, GameCatalog.Screens, () =>
         {
-            var data = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
-            folders.Add(data);
+            var data = NewFolder();
             if (!diskTakesSaves)
             {
                 // A data folder below a file can never be made: every save is refused.
                 File.WriteAllText(Path.Combine(data, "a-file"), "");
                 data = Path.Combine(data, "a-file", "data");
             }
-            return Game.Builder(data).Build().Start;
+            return Game.Builder(data);
         }, Directory.GetFiles(Scripts.Folder, "*.play", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(), Invariants.Restorable(typeof(tolvanehomescript)));
         var failure = soak.Run(Seed, Taps);
         Assert.True(failure == null, failure?.ToString());
+    }
+
+    string NewFolder()
+    {
+        var made = Directory.CreateTempSubdirectory("apartment-escape-soak-").FullName;
+        folders.Add(made);
+        return made;
     }
 
     /// <summary>A screen whose controller breaks one rule after a few taps.</summary>
@@ -98,14 +105,20 @@ public sealed class SoakTests : IDisposable
     public void A_broken_rule_is_reported_with_its_seed_and_a_script_that_replays_it(string fault, string reported)
     {
         using var fixture = new Fixture("controller: probe\nlayers: [below, cover, popups]\n", ("a.yaml", FaultyScreen));
-        var soak = new Soak(fixture.Root, ["test"], () => () => fixture.Open(() => new Faulty(fault)));
+        GameBuilder Faulted() => new GameBuilder(fixture.Root).WithData(NewFolder(), TextWriter.Null)
+            .WithScreens(new Dictionary<string, Func<Controller>> { ["probe"] = () => new Faulty(fault) }, "test");
+        var soak = new Soak(fixture.Root, ["test"], Faulted);
 
         var failure = soak.Run(seed: 5, taps: 5000);
 
         Assert.NotNull(failure);
         Assert.Contains("seed 5", failure.ToString(), StringComparison.Ordinal);
         Assert.Contains(reported, failure.What, StringComparison.Ordinal);
-        var replay = new ScriptRunner(() => fixture.Open(() => new Faulty(fault))) { Keyboard = new(GameCatalog.Controls) };
+        // Replayed as the desktop program replays it: with the window's own controls, in the window the run started in.
+        var builder = Faulted().WithControls().WithDrawing();
+        if (failure.Window is { } size) builder.WithWindow(size);
+        using var game = builder.Build();
+        var replay = game.Runner();
         if (fault == "throws")
         {
             Assert.Contains("the fourth press", Assert.Throws<InvalidOperationException>(() => replay.Run(failure.Script, out _)).Message, StringComparison.Ordinal);

@@ -26,13 +26,7 @@ public sealed class Focus
     /// <summary>The shown spots that act on taps (or are the host's own buttons) and that a tap at their centre reaches, in reading order.</summary>
     public IReadOnlyList<View> Spots(Screen screen)
     {
-        var reachable = new List<View>();
-        foreach (var view in screen.AllViews)
-        {
-            if (!(view.Acts || screen.Engine.Router.IsHostControl(view)) || !view.IsShown) continue;
-            var (x, y) = view.Rect.Centre;
-            if (screen.HitTest(x, y) == view) reachable.Add(view);
-        }
+        var reachable = screen.AllViews.Where(v => (v.Acts || screen.Engine.Router.IsHostControl(v)) && screen.ReachesCentre(v));
         return ReadingOrder(reachable, Placed);
     }
 

@@ -12,7 +12,8 @@ public interface IHostControls
     /// <summary>Holds every tap and key while it is up, as an open panel does.</summary>
     bool Modal { get; }
 
-    bool TakeTap(Engine engine, float x, float y);
+    /// <summary>A tap at the point, which hit-testing found to hit <paramref name="hit"/>; true when the host took it.</summary>
+    bool TakeTap(Engine engine, float x, float y, View? hit);
 
     bool TakeKey(Engine engine, Key key);
 

@@ -51,17 +51,7 @@ public sealed class Keyboard
     }
 
     /// <summary>The topmost reachable way back: a confirmation's no, a hint's close, the cover of a message, or a back button.</summary>
-    public View? BackControl(Screen screen)
-    {
-        for (var i = screen.AllViews.Count - 1; i >= 0; i--)
-        {
-            var view = screen.AllViews[i];
-            if (!view.TapNames.Any(names.IsBack) || !view.IsShown) continue;
-            var (x, y) = view.Rect.Centre;
-            if (screen.HitTest(x, y) == view) return view;
-        }
-        return null;
-    }
+    public View? BackControl(Screen screen) => screen.AllViews.LastOrDefault(v => v.TapNames.Any(names.IsBack) && screen.ReachesCentre(v));
 
     public static Key? Parse(string name) =>
         Enum.GetValues<Key>().Where(k => string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)).Select(k => (Key?)k).FirstOrDefault();

@@ -15,15 +15,15 @@ public sealed class TapRouter
 
     bool AdvertCovers => engine.Adverts.FullScreenShowing;
 
-    /// <summary>Offers a tap in the frame; true when the game's hit-testing is to have it.</summary>
-    internal bool OfferTap(float x, float y)
+    /// <summary>Offers a tap in the frame, with what it hits; true when the game is to have it.</summary>
+    internal bool OfferTap(float x, float y, View? hit)
     {
         if (AdvertCovers)
         {
             engine.Adverts.TakeTap(x, y);
             return false;
         }
-        return Host?.TakeTap(engine, x, y) != true;
+        return Host?.TakeTap(engine, x, y, hit) != true;
     }
 
     /// <summary>Offers a key; true when keyboard play is to have it. Under an advert Escape names its close button.</summary>

@@ -86,6 +86,11 @@ internal static class Binder
         var type = controller.GetType();
         foreach (var field in Fields(type))
         {
+            if (ListElement(field.FieldType) is { } element)
+            {
+                BindList(controller, field, element, source, screen, errors);
+                continue;
+            }
             object? value = field.FieldType switch
             {
                 var t when t == typeof(Clip) => screen.Clips.GetValueOrDefault(field.Name),
@@ -99,6 +104,40 @@ internal static class Binder
             else
                 field.SetValue(controller, value);
         }
+    }
+
+    /// <summary>A list field holds the objects its <see cref="EachAttribute"/> names, every one of them authored.</summary>
+    static void BindList(Controller controller, FieldInfo field, Type element, Source source, Screen screen, List<string> errors)
+    {
+        var at = $"{source}: {controller.GetType().Name}.{field.Name}";
+        if (field.GetCustomAttribute<EachAttribute>() is not { } each)
+        {
+            errors.Add($"{at}: a list of {Kind(element)}s needs [Each(name, values)] to say which objects it holds");
+            return;
+        }
+        if (each.Names is not { } names)
+        {
+            errors.Add($"{at}: [Each] values: expected a range such as \"a-z\" or \"1-16\", not \"{each.Values}\"");
+            return;
+        }
+        var views = Array.CreateInstance(element, names.Count);
+        var missing = new List<string>();
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (screen.Find(names[i]) is { } v && element.IsInstanceOfType(v)) views.SetValue(v, i);
+            else missing.Add($"\"{names[i]}\"");
+        }
+        if (missing.Count > 0) errors.Add($"{at}: no authored {Kind(element)} named {string.Join(", ", missing)}");
+        else field.SetValue(controller, views);
+    }
+
+    /// <summary>The views a field of type <c>T[]</c> or <c>IReadOnlyList&lt;T&gt;</c> lists, for a view type T; null for any other field.</summary>
+    static Type? ListElement(Type type)
+    {
+        var element = type.IsArray ? type.GetElementType()
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) ? type.GetGenericArguments()[0]
+            : null;
+        return element != null && typeof(View).IsAssignableFrom(element) ? element : null;
     }
 
     static IEnumerable<FieldInfo> Fields(Type type)

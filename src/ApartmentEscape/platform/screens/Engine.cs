@@ -103,9 +103,11 @@ public sealed class Engine
     {
         while (taps.Count > 0)
         {
+            // Hit-tested once: the host's controls and the game are handed what the tap hits.
             var (x, y) = taps.Dequeue();
-            if (!Router.OfferTap(x, y)) continue;
-            Dispatch(x, y);
+            var hit = Screen!.HitTest(x, y);
+            if (!Router.OfferTap(x, y, hit)) continue;
+            Dispatch(hit);
             Commit();
             if (SwitchIfRequested()) return true;
         }
@@ -125,9 +127,8 @@ public sealed class Engine
     /// <summary>Sees every tap the game takes, with its target, just before and just after its operations run.</summary>
     internal ITapWatch? TapWatch { get; set; }
 
-    void Dispatch(float x, float y)
+    void Dispatch(View? target)
     {
-        var target = Screen!.HitTest(x, y);
         if (target == null) return;
         TapWatch?.Before(target);
         Run(target);

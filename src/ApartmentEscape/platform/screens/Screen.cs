@@ -111,6 +111,13 @@ public sealed class Screen
         return null;
     }
 
+    /// <summary>Whether a tap at the view's centre reaches it now: it is shown and nothing that takes taps lies over its centre.</summary>
+    public bool ReachesCentre(View view)
+    {
+        var (x, y) = view.Rect.Centre;
+        return view.IsShown && HitTest(x, y) == view;
+    }
+
     /// <summary>On its way out: the screen shows on until it is replaced, but nothing on it takes a tap.</summary>
     public bool Leaving { get; internal set; }
 

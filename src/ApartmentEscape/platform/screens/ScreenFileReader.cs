@@ -113,12 +113,7 @@ internal sealed class ScreenFileReader(IContent content, string file)
     {
         if (node is YamlSequenceNode seq) return seq.Children.Select(Text).ToList();
         var text = Text(node);
-        var parts = text.Split('-');
-        if (parts.Length == 2 && parts[0].Length == 1 && parts[1].Length == 1 && char.IsLetter(parts[0][0]) && parts[0][0] <= parts[1][0])
-            return Enumerable.Range(parts[0][0], parts[1][0] - parts[0][0] + 1).Select(ch => ((char)ch).ToString()).ToList();
-        if (parts.Length == 2 && int.TryParse(parts[0], out var from) && int.TryParse(parts[1], out var to) && from <= to)
-            return Enumerable.Range(from, to - from + 1).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToList();
-        throw new ContentException(At(node), $"each: expected a list or a range such as \"a-z\" or \"0-9\", not \"{text}\"");
+        return EachValues.Parse(text) ?? throw new ContentException(At(node), $"each: expected a list or a range such as \"a-z\" or \"0-9\", not \"{text}\"");
     }
 
     RectF Rect(YamlNode node)

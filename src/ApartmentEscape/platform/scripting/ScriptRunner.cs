@@ -22,6 +22,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
     /// <summary>The host's <c>note</c> lines, where it keeps notes; no time passes, as the window carries them out between frames.</summary>
     public Action<Engine, string[]>? Notes { get; init; }
 
+    /// <summary>The host's <c>window</c> line: play on as a window of another size, as after a resize or a full-screen switch; no time passes.</summary>
+    public Action<Engine, string[]>? Window { get; init; }
+
     /// <summary>
     /// Runs the script's lines, as read from the file; returns null when every line held, else
     /// "FILE:LINE: what differed". A game that quits (a <c>quit</c> line answered) ends the run
@@ -125,6 +128,9 @@ public sealed class ScriptRunner(Func<Engine> start, Action<Engine, string>? sna
                 break;
             case "note":
                 (Notes ?? throw new ScriptException("notes need the desktop program's controls"))(engine, args);
+                break;
+            case "window":
+                (Window ?? throw new ScriptException("a window's size needs the desktop program"))(engine, args);
                 break;
             case "snapshot":
                 One(args, "snapshot FILE");

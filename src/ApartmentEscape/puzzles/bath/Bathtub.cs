@@ -34,7 +34,7 @@ public sealed partial class tolvanehomescript
         Play(selecton);
         yubuneondokeiari.Hide();
         yubuneondokeihyouji.Show();
-        uwagaki.Hide();
+        Uncover();
     }
 
     public void yubuneondokeikakudaisuru()

@@ -28,6 +28,6 @@ public sealed partial class tolvanehomescript
         Play(dooropen);
         datuisitudoorhandlesiyougo.Hide();
         datuisitudoorgawa.Show();
-        uwagaki.Hide();
+        Uncover();
     }
 }

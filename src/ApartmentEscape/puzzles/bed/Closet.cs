@@ -59,7 +59,7 @@ public sealed partial class tolvanehomescript
         livingbed.Hide();
         livingbedclosetopen.Show();
         closetaketa = true;
-        uwagaki.Hide();
+        Uncover();
     });
 
     public void isutap()

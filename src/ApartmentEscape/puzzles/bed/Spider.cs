@@ -34,6 +34,6 @@ public sealed partial class tolvanehomescript
         rouka.Hide();
         roukakumonasi.Show();
         smokesyou.Hide();
-        uwagaki.Hide();
+        Uncover();
     }
 }

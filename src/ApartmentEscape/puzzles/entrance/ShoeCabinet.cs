@@ -64,6 +64,6 @@ public sealed partial class tolvanehomescript
         getabakoup.Hide();
         getabakoopen.Show();
         getabakohintmita = true;
-        uwagaki.Hide();
+        Uncover();
     });
 }

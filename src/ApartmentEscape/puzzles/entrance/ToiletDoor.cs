@@ -41,6 +41,6 @@ public sealed partial class tolvanehomescript
         Play(dooropen);
         toilet.Show();
         toiletdooraketa = true;
-        uwagaki.Hide();
+        Uncover();
     }
 }

@@ -34,6 +34,6 @@ public sealed partial class tolvanehomescript
         madosouzidougusiyougo.Show();
         toilettoiletpaperhiitaato.Hide();
         toiletsouzidougusiyougo.Show();
-        uwagaki.Hide();
+        Uncover();
     }
 }

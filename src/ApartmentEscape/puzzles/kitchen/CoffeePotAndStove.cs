@@ -81,6 +81,6 @@ public sealed partial class tolvanehomescript
             yield return Wait.Seconds(0.8);
             puffs[i].Hide();
         }
-        uwagaki.Hide();
+        Uncover();
     }
 }

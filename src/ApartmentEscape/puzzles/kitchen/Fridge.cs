@@ -59,7 +59,7 @@ public sealed partial class tolvanehomescript
         Play(todanaakeruoto);
         reizoukonyuryoku.Hide();
         reizoukoopen.Show();
-        uwagaki.Hide();
+        Uncover();
     }
 
     public void reizoukodounatutap() => reizoukodounatuup.Show();

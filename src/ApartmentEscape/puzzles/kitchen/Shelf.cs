@@ -66,7 +66,7 @@ public sealed partial class tolvanehomescript
     {
         OpenLeftDoor();
         kitchentanahidarihintmita = true;
-        uwagaki.Hide();
+        Uncover();
     });
 
     /// <summary>Leaving the panel blanks the four selectors.</summary>

@@ -27,7 +27,7 @@ public sealed partial class tolvanehomescript
         Play(itemgetnado);
         yield return Wait.Seconds(1.3);
         SlideOut(migisitahikidasinyuryoku, migisitahikidasiopen);
-        uwagaki.Hide();
+        Uncover();
         migisitahikidasiaketa = true;
     }
 }

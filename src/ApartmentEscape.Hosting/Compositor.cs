@@ -260,9 +260,9 @@ internal sealed class Compositor : IDisposable
     }
 
     /// <summary>
-    /// Has the pictures the screen shows rasterised in the background, the first pictures of the
-    /// other screens (the next screen opens with them), and, within a room that grows with the
-    /// scale, those the next frames may show: after a tap, as a sequence runs or a screen opens.
+    /// Has the pictures the screen shows rasterised in the background, then, within a room that
+    /// grows with the scale, those the next frames may show (after a tap, as a sequence runs or a
+    /// screen opens), then the first pictures of the other screens (the next screen opens with them).
     /// </summary>
     public void Foresee(Screen screen, IEnumerable<Screen> others, Func<Screen, float>? scaleOf = null)
     {
@@ -273,8 +273,6 @@ internal sealed class Compositor : IDisposable
         AddHost(jobs, HostAhead);
         // Another screen opens at the scale its own layout asks for in this window.
         var scales = otherScreens.ToDictionary(o => o, o => scaleOf?.Invoke(o) ?? Scale);
-        foreach (var other in otherScreens)
-            if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }, scales[other]));
         // What the code of the shown spots, the running sequences and the frame may show, with
         // what the other screens show as they open, taken in turn with what the names suggest.
         var named = reach.Next(screen).ToList();
@@ -296,6 +294,10 @@ internal sealed class Compositor : IDisposable
             room -= bytes;
             Add(jobs, view, on, scale);
         }
+        // Made in the order given: what a tap shows in the next frame before another screen,
+        // which opens a fade later.
+        foreach (var other in otherScreens)
+            if (other.Name != screen.Name) other.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }, scales[other]));
         art.Foresee(jobs);
     }
 

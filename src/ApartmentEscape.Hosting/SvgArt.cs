@@ -71,7 +71,7 @@ internal sealed partial class SvgArt : IDisposable
 
     /// <summary>
     /// The pictures the window may draw next: rasterised in the background (those not yet drawn,
-    /// in the order given) and kept; every other raster may go, and so may every other parsed picture.
+    /// in the order given) and kept; every other raster may go, and the parsed pictures foreseen longest ago.
     /// </summary>
     public void Foresee(IReadOnlyList<Job> jobs)
     {
@@ -83,11 +83,27 @@ internal sealed partial class SvgArt : IDisposable
             StartWorkers();
             Monitor.PulseAll(gate);
         });
-        var keys = jobs.Select(j => j.Picture.Key).ToHashSet(StringComparer.Ordinal);
-        foreach (var (key, parsed) in pictures)
+        ForgetParsedBeyond(jobs);
+    }
+
+    // Parsing a picture costs several times what rasterising it does: the pictures foreseen
+    // lately stay parsed, as many as this (all of the game's, parsed, take about 45 MiB).
+    const int MostParsed = 192;
+    readonly Dictionary<string, long> lastForeseen = new(StringComparer.Ordinal);
+    long foresights;
+
+    /// <summary>Drops the parsed pictures foreseen longest ago while more than <see cref="MostParsed"/> are kept.</summary>
+    void ForgetParsedBeyond(IReadOnlyList<Job> jobs)
+    {
+        foresights++;
+        foreach (var job in jobs) lastForeseen[job.Picture.Key] = foresights;
+        var parsed = pictures.Where(p => p.Value.IsValueCreated).Select(p => p.Key).ToList();
+        if (parsed.Count <= MostParsed) return;
+        foreach (var key in parsed.OrderBy(k => lastForeseen.GetValueOrDefault(k)).Take(parsed.Count - MostParsed))
         {
-            if (keys.Contains(key) || !parsed.IsValueCreated) continue;
-            if (pictures.TryRemove(key, out _)) parsed.Value.Dispose();
+            if (lastForeseen.GetValueOrDefault(key) == foresights) break;
+            lastForeseen.Remove(key);
+            if (pictures.TryRemove(key, out var dropped)) dropped.Value.Dispose();
         }
     }
 

@@ -164,7 +164,7 @@ internal sealed class Compositor : IDisposable
                     if (reached) DrawView(o, view);
                     reached |= view == cover;
                 });
-                Overlay?.Invoke(o, Scale);
+                DrawHost(o, Overlay);
             }
             if (Painted(over) is not { } bounds) return;
             Above = Crop(over, bounds);
@@ -370,14 +370,34 @@ internal sealed class Compositor : IDisposable
             if (reached) DrawView(c, view);
         });
         DrawBanners(c, ref banners);
-        Overlay?.Invoke(c, Scale);
+        DrawHost(c, Overlay);
         c.Flush();
+    }
+
+    /// <summary>
+    /// What the host draws: the pictures it names are waited for before composing; its other,
+    /// small pictures (the notes' floor, a panel) are rasterised now if they are missing, rather
+    /// than holding the frame back.
+    /// </summary>
+    void DrawHost(SKCanvas c, Action<SKCanvas, float>? draw)
+    {
+        if (draw == null) return;
+        var waits = art.Waits;
+        art.Waits = true;
+        try
+        {
+            draw(c, Scale);
+        }
+        finally
+        {
+            art.Waits = waits;
+        }
     }
 
     /// <summary>Draws the banners once, at the first place that asks.</summary>
     void DrawBanners(SKCanvas c, ref Action<SKCanvas, float>? banners)
     {
-        banners?.Invoke(c, Scale);
+        DrawHost(c, banners);
         banners = null;
     }
 

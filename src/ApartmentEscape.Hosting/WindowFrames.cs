@@ -27,8 +27,8 @@ internal interface IFrameTarget
 
     (int W, int H) AboveSize { get; }
 
-    /// <summary>Clears the window and fills it around the picture's bounds.</summary>
-    void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale);
+    /// <summary>Fills the window around the picture's bounds, clearing it first unless <paramref name="covered"/>: a region drawn covers all of it.</summary>
+    void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered);
 
     /// <summary>Part of the uploaded picture (its pixels) into part of the window.</summary>
     void Draw(RectF from, RectF to);
@@ -49,8 +49,12 @@ internal interface IFrameTarget
 /// </summary>
 internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, IReadOnlyList<Screen> screens, DeskControls controls)
 {
-    // A frame may wait this long for its pictures, the last one standing in, before it draws them itself.
+    // At scale 1 a frame may wait this long for its pictures, the last one standing in, before it
+    // draws them itself, in a frame or two. Above, drawing a missing picture itself would hold
+    // the window still for a tenth of a second or more: the last picture stands in until the
+    // background threads have made them.
     const int MostFramesWaited = 15;
+    const float LargestScaleDrawnItself = 1.5f;
 
     readonly WindowLayout layouts = new();
     int drawnAdverts = -1;
@@ -184,7 +188,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             Drawing = screen;
             cover = null;
             var wait = PictureWait(scale);
-            if (!target.HasPicture || framesWaited >= MostFramesWaited) compositor.Compose(screen);
+            if (!target.HasPicture || (framesWaited >= MostFramesWaited && scale <= LargestScaleDrawnItself)) compositor.Compose(screen);
             else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured, wait)) cover = recoloured;
             else if (!compositor.TryCompose(screen, wait))
             {
@@ -217,7 +221,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     TimeSpan PictureWait(float scale)
     {
         if (Worked == null) return TimeSpan.Zero;
-        var allowed = TimeSpan.FromMilliseconds(scale <= 1.5f ? 10 : 24);
+        var allowed = TimeSpan.FromMilliseconds(scale <= LargestScaleDrawnItself ? 10 : 24);
         var left = allowed - Worked();
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
@@ -230,9 +234,10 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         drawnSize = size;
         framesSinceDrawn = 0;
         var shown = Arrange(Drawing);
-        target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale);
+        var window = new RectF(0, 0, size.W, size.H);
+        target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale, shown.Drawn.Any(r => r.Window.Covers(window)));
         drawnWindowCover = Drawing == null ? default : controls.WindowCover(Drawing);
-        if (drawnWindowCover.A > 0) target.Cover(new RectF(0, 0, size.W, size.H), drawnWindowCover);
+        if (drawnWindowCover.A > 0) target.Cover(window, drawnWindowCover);
         // Until the pictures are rasterised at a new scale the last picture, stretched, stands in;
         // a picture composed larger than the layout asks is drawn smaller.
         var stale = target.Staleness((int)MathF.Round(Design.Width * shown.ComposeScale));

@@ -94,14 +94,21 @@ internal sealed unsafe class Presenter : IFrameTarget, IDisposable
         return texture;
     }
 
-    /// <summary>Clears the window and draws the fill around the picture's rectangle.</summary>
-    public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale)
+    /// <summary>
+    /// Draws the fill around the picture's rectangle, or clears the window where neither the fill
+    /// nor a region covers it: a software renderer pays a pass over the window for a clear.
+    /// </summary>
+    public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered)
     {
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
         var window = new SKRectI(0, 0, width, height);
         var rect = SKRect.Create(bounds.X, bounds.Y, bounds.W, bounds.H);
-        if (width <= 0 || height <= 0 || !LetterboxFill.Needed(window, rect)) return;
+        if (width <= 0 || height <= 0 || !LetterboxFill.Needed(window, rect))
+        {
+            if (covered) return;
+            SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+            SDL_RenderClear(renderer);
+            return;
+        }
         var key = (width, height, bounds.X, bounds.Y, bounds.W, bounds.H);
         if (fill == null || key != fillFor)
         {

@@ -38,6 +38,21 @@ public sealed class WindowFramesTests : IDisposable
         }
     }
 
+    /// <summary>Frames until one shows the game's state of that frame: the background threads have made its pictures.</summary>
+    void Settle()
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        do
+        {
+            var late = frames.Late;
+            Run(1);
+            if (frames.Late == late) return;
+            Thread.Sleep(5);
+        }
+        while (DateTime.UtcNow < until);
+        Assert.Fail("the window's pictures were never made");
+    }
+
     [Theory]
     [InlineData(1920, 1080)] // portrait to wide, as F11 on a landscape monitor
     [InlineData(1080, 1920)] // larger, still portrait
@@ -50,7 +65,7 @@ public sealed class WindowFramesTests : IDisposable
         Run(1);
         // The very frame the size changed in shows a picture: the window never keeps its old frame.
         Assert.Contains(target.Calls, c => c is Presented);
-        Run(19);
+        Settle();
         var layout = Layout.For(width, height, wide: true);
         var drawn = target.Calls.OfType<Drawn>().ToList();
         Assert.NotEmpty(drawn);
@@ -62,7 +77,7 @@ public sealed class WindowFramesTests : IDisposable
             Assert.InRange(quad.From.X + quad.From.W, 0, quad.Uploaded.W + 0.5f);
             Assert.InRange(quad.From.Y + quad.From.H, 0, quad.Uploaded.H + 0.5f);
         }
-        // Within the frames a stand-in may last, the picture is composed at the new size.
+        // Once its pictures are made, the picture is composed at the new size.
         Assert.Equal((compositor.Bitmap.Width, compositor.Bitmap.Height), target.Uploaded);
         Assert.Equal(Math.Round(layout.ComposeScale * Design.Width), compositor.Bitmap.Width, 0);
     }
@@ -72,11 +87,12 @@ public sealed class WindowFramesTests : IDisposable
     {
         target.OutputSize = (1920, 1080);
         Run(45);
+        Settle();
         var wide = compositor.Scale;
         // The clear screen cannot be cut into the design's areas: the window shows it portrait, smaller.
         var whole = engine.Screen!.Find("kuriagamen")!;
         whole.Show();
-        Run(20);
+        Settle();
         Assert.Equal(wide, compositor.Scale);
         var late = frames.Late;
         whole.Hide();
@@ -171,7 +187,7 @@ public sealed class WindowFramesTests : IDisposable
 
         public void UploadAbove(SKBitmap? bitmap) => AboveSize = bitmap == null ? default : (bitmap.Width, bitmap.Height);
 
-        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale) { }
+        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered) { }
 
         public void Draw(RectF from, RectF to) => Calls.Add(new Drawn(from, to, Uploaded));
 

@@ -96,7 +96,7 @@ internal sealed class FrameLoop : IDisposable
 
         public void UploadAbove(SKBitmap? bitmap) => AboveSize = bitmap == null ? default : (bitmap.Width, bitmap.Height);
 
-        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale) { }
+        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered) { }
 
         public void Draw(RectF from, RectF to) { }
 

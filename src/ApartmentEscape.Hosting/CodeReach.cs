@@ -33,10 +33,10 @@ internal static class CodeReach
         // A full-screen advert takes every tap: what follows it is the frame's code (a hint earned).
         var sources = screen.Engine.Adverts.FullScreenShowing ? [] : Operations(screen);
         foreach (var steps in screen.Sequences.Steps)
-            if (Method(steps.GetType(), "MoveNext") is { } step) sources.Add(step);
+            if (steps.GetType().GetMethod("MoveNext", Declared) is { } step) sources.Add(step);
         // What the controllers do each frame shows things too (a hint earned, a button's look).
         foreach (var controller in screen.Controllers)
-            if (Method(controller.GetType(), "Tick") is { } tick) sources.Add(tick);
+            if (controller.GetType().GetMethod("Tick", Declared) is { } tick) sources.Add(tick);
         return Interleaved(screen, sources);
     }
 
@@ -59,44 +59,19 @@ internal static class CodeReach
         var sources = new List<MethodBase>();
         foreach (var controller in screen.Controllers)
             foreach (var name in (string[])["OnBound", "OnCreate", "OnStart"])
-                if (Method(controller.GetType(), name) is { } method) sources.Add(method);
+                if (controller.GetType().GetMethod(name, Declared) is { } method) sources.Add(method);
         return Interleaved(screen, sources);
     }
-
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> DeclaredMethods = new();
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> OperationMethods = new();
-
-    /// <summary>A method the type itself declares, looked up once.</summary>
-    static MethodInfo? Method(Type type, string name) => DeclaredMethods.GetOrAdd((type, name), key => key.Item1.GetMethod(key.Item2, Declared));
-
-    /// <summary>A controller's operation of that name (public, no parameters), looked up once.</summary>
-    static MethodInfo? Operation(Type type, string name) =>
-        OperationMethods.GetOrAdd((type, name), key => key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes));
 
     /// <summary>The operations of the spots a tap can reach now (not those under a panel or a cover).</summary>
     static List<MethodBase> Operations(Screen screen)
     {
-        var operations = new List<MethodBase>();
-        if (screen.Leaving) return operations;
         var type = screen.Controller.GetType();
-        // The shown objects that take taps, the topmost last: a spot is reached at its centre when none above it covers that.
-        var takers = new List<View>();
-        screen.ForEachShown(view =>
-        {
-            if (view.TakesTaps) takers.Add(view);
-        });
-        for (var i = 0; i < takers.Count; i++)
-        {
-            var view = takers[i];
-            var (x, y) = view.Rect.Centre;
-            var reached = Design.Holds(x, y)
-                ? view.Rect.Contains(x, y) && !takers.Skip(i + 1).Any(above => above.Rect.Contains(x, y))
-                : screen.HitTest(x, y) == view;
-            if (!view.Acts || !reached) continue;
-            foreach (var name in view.TapNames)
-                if (Operation(type, name) is { } method) operations.Add(method);
-        }
-        return operations;
+        return screen.ReachedAtCentres().Where(view => view.Acts)
+            .SelectMany(view => view.TapNames)
+            .Select(name => type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes))
+            .OfType<MethodBase>()
+            .ToList();
     }
 
     /// <summary>The first view each source names, then the second of each, and so on.</summary>

@@ -236,12 +236,12 @@ internal sealed class Compositor : IDisposable
         return false;
     }
 
-    /// <summary>The pictures the screen shows now, at their raster sizes.</summary>
-    List<SvgArt.Job> Shown(Screen screen)
+    /// <summary>The pictures the screen shows now, at their raster sizes (at the scale given, without the host's, or at the one composed at).</summary>
+    List<SvgArt.Job> Shown(Screen screen, float? scale = null)
     {
         var jobs = new List<SvgArt.Job>();
-        screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }));
-        AddHost(jobs, HostShown);
+        screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }, scale));
+        if (scale == null) AddHost(jobs, HostShown);
         return jobs;
     }
 
@@ -276,11 +276,11 @@ internal sealed class Compositor : IDisposable
         // What the code of the shown spots, the running sequences and the frame may show, with
         // what the other screens show as they open, taken in turn with what the names suggest.
         var named = reach.Next(screen).ToList();
-        var opening = otherScreens.Where(o => o.Name != screen.Name).SelectMany(o => CodeReach.Opening(o).Select(v => (View: v, Scale: scales[o])));
         var openingAt = new Dictionary<View, float>();
         var openingViews = new List<View>();
-        foreach (var (view, scale) in opening)
-            if (openingAt.TryAdd(view, scale)) openingViews.Add(view);
+        foreach (var other in otherScreens.Where(o => o.Name != screen.Name))
+            foreach (var view in CodeReach.Opening(other))
+                if (openingAt.TryAdd(view, scales[other])) openingViews.Add(view);
         var ahead = Alternate(WithState(CodeReach.Next(screen)), WithState(openingViews), named);
         var room = (long)(ReachAtScaleOne * Math.Max(1f, Scale * Scale));
         var given = new HashSet<View>();
@@ -321,13 +321,7 @@ internal sealed class Compositor : IDisposable
     }
 
     /// <summary>How many pictures the screen shows (at the scale given, or the one composed at) that the last <see cref="Foresee"/> did not foresee.</summary>
-    public int Unforeseen(Screen screen, float? scale = null)
-    {
-        var jobs = new List<SvgArt.Job>();
-        screen.ForEachShown(view => Add(jobs, view, view is Toggle { On: true }, scale));
-        if (scale == null) AddHost(jobs, HostShown);
-        return jobs.Count(job => !art.Foreseen(job));
-    }
+    public int Unforeseen(Screen screen, float? scale = null) => Shown(screen, scale).Count(job => !art.Foreseen(job));
 
     /// <summary>The SVG pictures a view draws, in the state given, at their raster sizes at the scale.</summary>
     static IEnumerable<(SvgPicture Svg, int W, int H)> Pictures(View view, bool on, float scale)

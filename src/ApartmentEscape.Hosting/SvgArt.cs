@@ -141,14 +141,15 @@ internal sealed partial class SvgArt : IDisposable
                 Hurry(job);
                 missing.Add(job);
             }
-            while (missing.RemoveAll(Done) >= 0 && missing.Count > 0)
+            while (true)
             {
+                missing.RemoveAll(Done);
+                if (missing.Count == 0) return true;
                 var left = until - Stopwatch.GetTimestamp();
                 if (left <= 0) return false;
                 Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
             }
         }
-        return true;
     }
 
     /// <summary>Rasterised, or broken (drawn as nothing); the caller holds the gate.</summary>

@@ -118,6 +118,31 @@ public sealed class Screen
         return view.IsShown && HitTest(x, y) == view;
     }
 
+    /// <summary>
+    /// Every object <see cref="ReachesCentre"/> holds for now, in drawing order, found in one pass:
+    /// a shown object that takes taps, with none that takes taps drawn over its centre.
+    /// </summary>
+    public List<View> ReachedAtCentres()
+    {
+        var reached = new List<View>();
+        if (Leaving) return reached;
+        var takers = new List<View>();
+        ForEachShown(view =>
+        {
+            if (view.TakesTaps) takers.Add(view);
+        });
+        for (var i = 0; i < takers.Count; i++)
+        {
+            var view = takers[i];
+            var (x, y) = view.Rect.Centre;
+            var reaches = Design.Holds(x, y)
+                ? view.Rect.Contains(x, y) && !takers.Skip(i + 1).Any(above => above.Rect.Contains(x, y))
+                : HitTest(x, y) == view;
+            if (reaches) reached.Add(view);
+        }
+        return reached;
+    }
+
     /// <summary>On its way out: the screen shows on until it is replaced, but nothing on it takes a tap.</summary>
     public bool Leaving { get; internal set; }
 

@@ -30,8 +30,11 @@ internal interface IFrameTarget
     /// <summary>Fills the window around the picture's bounds, clearing it first unless <paramref name="covered"/>: a region drawn covers all of it.</summary>
     void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered);
 
-    /// <summary>Part of the uploaded picture (its pixels) into part of the window.</summary>
-    void Draw(RectF from, RectF to);
+    /// <summary>Part of the uploaded picture (its pixels) into part of the window, at an opacity over what lies there (255: opaque, no blending).</summary>
+    void Draw(RectF from, RectF to, byte opacity);
+
+    /// <summary>The whole window in a plain colour: the cheapest pass there is.</summary>
+    void Clear((byte R, byte G, byte B) colour);
 
     /// <summary>A plain colour blended over part of the window.</summary>
     void Cover(RectF to, (byte R, byte G, byte B, byte A) colour);
@@ -235,23 +238,32 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         framesSinceDrawn = 0;
         var shown = Arrange(Drawing);
         var window = new RectF(0, 0, size.W, size.H);
-        target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale, shown.Drawn.Any(r => r.Window.Covers(window)));
+        var covered = shown.Drawn.Any(r => r.Window.Covers(window));
         drawnWindowCover = Drawing == null ? default : controls.WindowCover(Drawing);
-        if (drawnWindowCover.A > 0) target.Cover(window, drawnWindowCover);
+        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
+        // A cover over the whole window fades the picture into its colour in one pass: the window
+        // cleared to the colour, the picture drawn over it at what the cover lets through. A
+        // software renderer pays for every pass over the window.
+        var fadesWhole = covered && drawnCover.A > 0 && shown.Regions.All(r => Covered(r, cover!.Rect) is { } part && part.Covers(r.Window));
+        target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale, covered);
+        // What covers the whole window shows beside the picture: where the picture covers the window it would be drawn over at once.
+        if (drawnWindowCover.A > 0 && !covered) target.Cover(window, drawnWindowCover);
+        if (fadesWhole) target.Clear((drawnCover.R, drawnCover.G, drawnCover.B));
+        var opacity = fadesWhole ? (byte)(255 - drawnCover.A) : (byte)255;
         // Until the pictures are rasterised at a new scale the last picture, stretched, stands in;
         // a picture composed larger than the layout asks is drawn smaller.
         var stale = target.Staleness((int)MathF.Round(Design.Width * shown.ComposeScale));
         foreach (var region in shown.Drawn)
         {
-            if (region.Design.Y + region.Design.H > Design.Height + uploadedBelow) continue;
+            if (opacity == 0 || region.Design.Y + region.Design.H > Design.Height + uploadedBelow) continue;
             var exact = shown.Source(region);
-            target.Draw(new RectF(exact.X * stale, exact.Y * stale, exact.W * stale, exact.H * stale), region.Window);
+            target.Draw(new RectF(exact.X * stale, exact.Y * stale, exact.W * stale, exact.H * stale), region.Window, opacity);
         }
-        drawnCover = cover == null ? default : Compositor.CoverColour(cover);
         if (drawnCover.A > 0)
         {
-            foreach (var region in shown.Regions)
-                if (Covered(region, cover!.Rect) is { } part) target.Cover(part, drawnCover);
+            if (!fadesWhole)
+                foreach (var region in shown.Regions)
+                    if (Covered(region, cover!.Rect) is { } part) target.Cover(part, drawnCover);
             var above = target.AboveSize;
             if (above.W > 0)
             {

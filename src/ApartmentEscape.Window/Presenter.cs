@@ -9,7 +9,7 @@ namespace ApartmentEscape.Desktop;
 /// <summary>
 /// Puts the composed picture on the window through SDL's renderer: one texture for the picture,
 /// its regions drawn from it unblended (it is opaque), a fading plain cover blended over the
-/// covered part, what lies over the cover from a small texture of its own, and the fill beside
+/// covered part (or, over the whole window, the picture faded into the cleared window), what lies over the cover from a small texture of its own, and the fill beside
 /// the picture from a texture painted once per window size. Everything here is in the window's
 /// pixels.
 /// </summary>
@@ -89,8 +89,6 @@ internal sealed unsafe class Presenter : IFrameTarget, IDisposable
         if (texture == null) throw new InvalidOperationException($"cannot make a texture of {bitmap.Width}x{bitmap.Height}: {SDL_GetError()}");
         SDL_UpdateTexture(texture, null, bitmap.GetPixels(), bitmap.RowBytes);
         SDL_SetTextureBlendMode(texture, blend);
-        // Regions shown smaller than composed (the banner of a narrow column) are smoothed; the rest is drawn pixel for pixel either way.
-        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         return texture;
     }
 
@@ -118,16 +116,40 @@ internal sealed unsafe class Presenter : IFrameTarget, IDisposable
             fill = Texture(bitmap, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, SDL_BlendMode.SDL_BLENDMODE_NONE);
             fillFor = key;
         }
-        SDL_RenderTexture(renderer, fill, null, null);
+        Render(fill, null, new RectF(0, 0, width, height));
     }
 
-    /// <summary>Part of the picture texture (its pixels) into part of the window.</summary>
-    public void Draw(RectF from, RectF to)
+    /// <summary>Part of the picture texture (its pixels) into part of the window, at an opacity over what lies there.</summary>
+    public void Draw(RectF from, RectF to, byte opacity)
     {
         var source = Rect(from);
-        var target = Rect(to);
-        SDL_RenderTexture(renderer, picture, &source, &target);
+        // The picture is opaque: drawn unblended, unless it fades into what lies beneath.
+        SDL_SetTextureBlendMode(picture, opacity < 255 ? SDL_BlendMode.SDL_BLENDMODE_BLEND : SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureAlphaMod(picture, opacity);
+        Render(picture, &source, to);
     }
+
+    public void Clear((byte R, byte G, byte B) colour)
+    {
+        SDL_SetRenderDrawColor(renderer, colour.R, colour.G, colour.B, 255);
+        SDL_RenderClear(renderer);
+    }
+
+    /// <summary>
+    /// Part of a texture into part of the window. Drawn pixel for pixel, nearest sampling shows
+    /// exactly what filtering would at a fraction of a software renderer's cost; drawn larger or
+    /// smaller (a stand-in, the banner of a narrow column) it is smoothed.
+    /// </summary>
+    void Render(SDL_Texture* texture, SDL_FRect* from, RectF to)
+    {
+        float w = from == null ? texture->w : from->w, h = from == null ? texture->h : from->h;
+        var exact = Whole(to.X) && Whole(to.Y) && Math.Abs(to.W - w) < 0.01f && Math.Abs(to.H - h) < 0.01f && (from == null || (Whole(from->x) && Whole(from->y)));
+        SDL_SetTextureScaleMode(texture, exact ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        var target = Rect(to);
+        SDL_RenderTexture(renderer, texture, from, &target);
+    }
+
+    static bool Whole(float value) => Math.Abs(value - MathF.Round(value)) < 0.01f;
 
     /// <summary>A plain colour blended over part of the window: the fading cover, in the one pass that draws it.</summary>
     public void Cover(RectF to, (byte R, byte G, byte B, byte A) colour)
@@ -142,8 +164,7 @@ internal sealed unsafe class Presenter : IFrameTarget, IDisposable
     public void DrawAbove(RectF to)
     {
         if (above == null) return;
-        var target = Rect(to);
-        SDL_RenderTexture(renderer, above, null, &target);
+        Render(above, null, to);
     }
 
     public void Present() => SDL_RenderPresent(renderer);
@@ -155,9 +176,16 @@ internal sealed unsafe class Presenter : IFrameTarget, IDisposable
         var texture = Texture(pixel, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, SDL_BlendMode.SDL_BLENDMODE_NONE);
         var one = new SDL_FRect { w = 1, h = 1 };
         SDL_RenderClear(renderer);
-        SDL_RenderTexture(renderer, texture, null, &one);
-        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
-        SDL_RenderTexture(renderer, texture, null, &one);
+        foreach (var scaleMode in (ReadOnlySpan<SDL_ScaleMode>)[SDL_ScaleMode.SDL_SCALEMODE_NEAREST, SDL_ScaleMode.SDL_SCALEMODE_LINEAR])
+        {
+            SDL_SetTextureScaleMode(texture, scaleMode);
+            foreach (var blend in (ReadOnlySpan<SDL_BlendMode>)[SDL_BlendMode.SDL_BLENDMODE_NONE, SDL_BlendMode.SDL_BLENDMODE_BLEND, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED])
+            {
+                SDL_SetTextureBlendMode(texture, blend);
+                SDL_SetTextureAlphaMod(texture, blend == SDL_BlendMode.SDL_BLENDMODE_BLEND ? (byte)128 : (byte)255);
+                SDL_RenderTexture(renderer, texture, null, &one);
+            }
+        }
         Cover(new RectF(0, 0, 1, 1), (0, 0, 0, 1));
         SDL_FlushRenderer(renderer);
         SDL_DestroyTexture(texture);

@@ -111,16 +111,25 @@ public sealed class WindowFramesTests : IDisposable
         Assert.Equal(0, compositor.Unforeseen(screens.Single(s => s.Name == "taitlegamen"), portrait));
     }
 
-    [Fact]
-    public void While_the_opening_cover_fades_only_the_cover_is_drawn_anew()
+    [Theory]
+    [InlineData(540, 960, true)] // the picture fills the window: faded into the cleared window in one pass
+    [InlineData(1920, 1080, false)] // beside the fill: the cover blended over the picture's regions
+    public void While_the_opening_cover_fades_only_the_cover_is_drawn_anew(int width, int height, bool inOnePass)
     {
+        target.OutputSize = (width, height);
+        Run(45);
+        Settle();
+        engine.Open("gamegamen");
         Run(3);
-        var uploads = target.Calls.OfType<Uploaded>().Count();
+        var (uploads, from) = (target.Calls.OfType<Uploaded>().Count(), target.Calls.Count);
         Run(30);
-        Assert.True(target.Calls.OfType<Uploaded>().Count() - uploads <= 1, "the picture beneath a fading cover was uploaded again and again");
-        var alphas = target.Calls.OfType<Covered>().Select(c => c.Colour.A).ToList();
+        var calls = target.Calls.Skip(from).ToList();
+        Assert.True(calls.OfType<Uploaded>().Count() - uploads <= 1, "the picture beneath a fading cover was uploaded again and again");
+        var alphas = calls.Select(c => c switch { Covered k => k.Colour.A, Drawn { Opacity: < 255 } d => 255 - d.Opacity, _ => -1 }).Where(a => a >= 0).ToList();
         Assert.True(alphas.Count >= 20, $"the fade drew its cover in {alphas.Count} frames");
         Assert.Equal(alphas.OrderByDescending(a => a), alphas);
+        Assert.Equal(inOnePass, calls.OfType<Cleared>().Any(c => c.Colour == (255, 255, 255)));
+        Assert.NotEqual(inOnePass, calls.OfType<Covered>().Any());
     }
 
     [Fact]
@@ -163,7 +172,9 @@ public sealed class WindowFramesTests : IDisposable
 
     sealed record Uploaded(int W, int H) : Call;
 
-    sealed record Drawn(RectF From, RectF To, (int W, int H) Uploaded) : Call;
+    sealed record Drawn(RectF From, RectF To, (int W, int H) Uploaded, byte Opacity) : Call;
+
+    sealed record Cleared((byte R, byte G, byte B) Colour) : Call;
 
     sealed record Covered(RectF To, (byte R, byte G, byte B, byte A) Colour) : Call;
 
@@ -189,7 +200,9 @@ public sealed class WindowFramesTests : IDisposable
 
         public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered) { }
 
-        public void Draw(RectF from, RectF to) => Calls.Add(new Drawn(from, to, Uploaded));
+        public void Draw(RectF from, RectF to, byte opacity) => Calls.Add(new Drawn(from, to, Uploaded, opacity));
+
+        public void Clear((byte R, byte G, byte B) colour) => Calls.Add(new Cleared(colour));
 
         public void Cover(RectF to, (byte R, byte G, byte B, byte A) colour) => Calls.Add(new Covered(to, colour));
 

@@ -98,7 +98,10 @@ internal sealed class FrameLoop : IDisposable
 
         public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered) { }
 
-        public void Draw(RectF from, RectF to) { }
+        public void Draw(RectF from, RectF to, byte opacity) { }
+
+        // A cover over the whole window is drawn as the window cleared to its colour, the picture faded over it.
+        public void Clear((byte R, byte G, byte B) colour) => Covers++;
 
         public void Cover(RectF to, (byte R, byte G, byte B, byte A) colour) => Covers++;
 

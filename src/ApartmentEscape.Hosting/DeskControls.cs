@@ -38,6 +38,9 @@ internal sealed partial class DeskControls(Volumes volumes, SvgArt art, NoteStor
 
     public bool Modal => OpenPanel != null;
 
+    /// <summary>Nothing of the window's own is drawn over the game's picture: no panel, outlines, focus ring or pressed look.</summary>
+    public bool DrawsNothingOver(Engine game) => !Modal && !OutlinesOn && !OutlinesHeld && !Keyboard.Focus.Visible && Pressed.Current(game) == null;
+
     public bool Owns(View view) => GameCatalog.IsHostButton(view) || QuitQuestion.Owns(view);
 
     /// <summary>What the last tap or key press hit, drawn pressed for a moment.</summary>

@@ -177,7 +177,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             Adverts?.PixelsPerUnit = scale;
             marksChanged = true;
         }
-        if (screen.Dirty && !marksChanged && screen == Drawing && screen.Recoloured is { } fading && fading == cover)
+        if (screen.Dirty && !marksChanged && alone == null && screen == Drawing && screen.Recoloured is { } fading && fading == cover)
         {
             // The uploaded picture holds what lies beneath the fading cover: only the cover is drawn anew.
             screen.Dirty = false;
@@ -190,10 +190,20 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
             if (screen.Recoloured == null || screen != Drawing) compositor.Foresee(screen, screens, ScaleOf);
             Drawing = screen;
             cover = null;
-            var wait = PictureWait(scale);
+            // Nothing beneath an opaque cover over the whole window shows: while the pictures
+            // beneath are not made it is drawn alone, and the frame still shows the game's state.
+            var hidden = HiddenBy(screen, layout);
+            var wait = hidden == null ? PictureWait(scale) : TimeSpan.Zero;
             if (!target.HasPicture || (framesWaited >= MostFramesWaited && scale <= LargestScaleDrawnItself)) compositor.Compose(screen);
             else if (screen.Recoloured is { } recoloured && compositor.TryComposeBeneath(screen, recoloured, wait)) cover = recoloured;
-            else if (!compositor.TryCompose(screen, wait))
+            else if (hidden is { } colour && (screen.Recoloured != null || !compositor.TryCompose(screen, wait)))
+            {
+                alone = colour;
+                framesWaited = 0;
+                Draw();
+                return;
+            }
+            else if (hidden == null && !compositor.TryCompose(screen, wait))
             {
                 framesWaited++;
                 Late++;
@@ -205,6 +215,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
                 return;
             }
             framesWaited = 0;
+            alone = null;
             target.Upload(compositor.Bitmap);
             uploadedBelow = compositor.Below;
             target.UploadAbove(cover == null ? null : compositor.Above);
@@ -216,15 +227,38 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         Draw();
     }
 
+    // The colour of an opaque cover over the whole window drawn alone, its pictures beneath not yet made.
+    (byte R, byte G, byte B, byte A)? alone;
+
+    /// <summary>
+    /// The colour of an opaque cover over the whole design that hides every region, with nothing
+    /// shown over it (by the screen, the adverts or the window's own controls); null when none does.
+    /// </summary>
+    (byte R, byte G, byte B, byte A)? HiddenBy(Screen screen, Layout layout)
+    {
+        View? top = null;
+        var over = false;
+        screen.ForEachShown(view =>
+        {
+            if (Compositor.CoversDesign(view) && Compositor.CoverColour(view).A == 255) (top, over) = (view, false);
+            else over = true;
+        });
+        if (top == null || over || Adverts?.FullScreenShowing == true || !controls.DrawsNothingOver(screen.Engine)) return null;
+        var window = new RectF(0, 0, target.OutputSize.W, target.OutputSize.H);
+        var hides = layout.Drawn.Any(r => r.Window.Covers(window)) && layout.Regions.All(r => Covered(r, top.Rect) is { } part && part.Covers(r.Window));
+        return hides ? Compositor.CoverColour(top) : null;
+    }
+
     /// <summary>
     /// How long a frame may still wait for the pictures it shows, the background threads making
-    /// them, before the last picture stands in: while its work stays well within its period at
-    /// scale 1, and within most of it at larger scales, where a picture takes longer to make.
+    /// them, before the last picture stands in: while its work stays within 20 of the 33 ms a
+    /// frame has at scale 1, and within 24 at larger scales, where composing takes longer. A frame
+    /// that works longer is still on time; one that shows the last picture is a frame late.
     /// </summary>
     TimeSpan PictureWait(float scale)
     {
         if (Worked == null) return TimeSpan.Zero;
-        var allowed = TimeSpan.FromMilliseconds(scale <= LargestScaleDrawnItself ? 10 : 24);
+        var allowed = TimeSpan.FromMilliseconds(scale <= LargestScaleDrawnItself ? 20 : 24);
         var left = allowed - Worked();
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
@@ -236,6 +270,13 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         needsDrawing = false;
         drawnSize = size;
         framesSinceDrawn = 0;
+        if (alone is { } colour)
+        {
+            target.Begin(size.W, size.H, default, 1, covered: true);
+            target.Clear((colour.R, colour.G, colour.B));
+            target.Present();
+            return;
+        }
         var shown = Arrange(Drawing);
         var window = new RectF(0, 0, size.W, size.H);
         var covered = shown.Drawn.Any(r => r.Window.Covers(window));

@@ -133,6 +133,22 @@ public sealed class WindowFramesTests : IDisposable
     }
 
     [Fact]
+    public void An_opaque_cover_over_the_whole_window_shows_on_time_while_the_pictures_beneath_are_made()
+    {
+        // A larger window: nothing beneath the opening cover is rasterised at its scale yet.
+        target.OutputSize = (1080, 1920);
+        engine.Open("gamegamen");
+        var (late, from) = (frames.Late, target.Calls.Count);
+        // The screen's first frame, its opening cover whole.
+        frames.Present(engine);
+        Assert.Equal(late, frames.Late);
+        var calls = target.Calls.Skip(from).ToList();
+        Assert.Equal([new Cleared((255, 255, 255)), new Presented()], calls);
+        Settle();
+        Assert.Contains(target.Calls.Skip(from).OfType<Drawn>(), d => d.Uploaded == (compositor.Bitmap.Width, compositor.Bitmap.Height));
+    }
+
+    [Fact]
     public void An_unchanged_picture_is_drawn_again_only_once_a_second()
     {
         Run(60);

@@ -228,13 +228,13 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
     }
 
     // The colour of an opaque cover over the whole window drawn alone, its pictures beneath not yet made.
-    (byte R, byte G, byte B, byte A)? alone;
+    (byte R, byte G, byte B)? alone;
 
     /// <summary>
     /// The colour of an opaque cover over the whole design that hides every region, with nothing
     /// shown over it (by the screen, the adverts or the window's own controls); null when none does.
     /// </summary>
-    (byte R, byte G, byte B, byte A)? HiddenBy(Screen screen, Layout layout)
+    (byte R, byte G, byte B)? HiddenBy(Screen screen, Layout layout)
     {
         View? top = null;
         var over = false;
@@ -245,9 +245,14 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         });
         if (top == null || over || Adverts?.FullScreenShowing == true || !controls.DrawsNothingOver(screen.Engine)) return null;
         var window = new RectF(0, 0, target.OutputSize.W, target.OutputSize.H);
-        var hides = layout.Drawn.Any(r => r.Window.Covers(window)) && layout.Regions.All(r => Covered(r, top.Rect) is { } part && part.Covers(r.Window));
-        return hides ? Compositor.CoverColour(top) : null;
+        if (!HidesWindow(layout, window, top.Rect)) return null;
+        var (r, g, b, _) = Compositor.CoverColour(top);
+        return (r, g, b);
     }
+
+    /// <summary>Whether a design rectangle, drawn over every region, hides the whole window: a region covers the window, and the rectangle every region.</summary>
+    static bool HidesWindow(Layout layout, RectF window, RectF design) =>
+        layout.Drawn.Any(r => r.Window.Covers(window)) && layout.Regions.All(r => Covered(r, design) is { } part && part.Covers(r.Window));
 
     /// <summary>
     /// How long a frame may still wait for the pictures it shows, the background threads making
@@ -273,7 +278,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         if (alone is { } colour)
         {
             target.Begin(size.W, size.H, default, 1, covered: true);
-            target.Clear((colour.R, colour.G, colour.B));
+            target.Clear(colour);
             target.Present();
             return;
         }
@@ -285,7 +290,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         // A cover over the whole window fades the picture into its colour in one pass: the window
         // cleared to the colour, the picture drawn over it at what the cover lets through. A
         // software renderer pays for every pass over the window.
-        var fadesWhole = covered && drawnCover.A > 0 && shown.Regions.All(r => Covered(r, cover!.Rect) is { } part && part.Covers(r.Window));
+        var fadesWhole = drawnCover.A > 0 && HidesWindow(shown, window, cover!.Rect);
         target.Begin(size.W, size.H, shown.PictureBounds, shown.ComposeScale, covered);
         // What covers the whole window shows beside the picture: where the picture covers the window it would be drawn over at once.
         if (drawnWindowCover.A > 0 && !covered) target.Cover(window, drawnWindowCover);

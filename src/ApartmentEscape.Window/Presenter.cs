@@ -9,9 +9,9 @@ namespace ApartmentEscape.Desktop;
 /// <summary>
 /// Puts the composed picture on the window through SDL's renderer: one texture for the picture,
 /// its regions drawn from it unblended (it is opaque), a fading plain cover blended over the
-/// covered part (or, over the whole window, the picture faded into the cleared window), what lies over the cover from a small texture of its own, and the fill beside
-/// the picture from a texture painted once per window size. Everything here is in the window's
-/// pixels.
+/// covered part (or, over the whole window, the picture faded into the cleared window), what
+/// lies over the cover from a small texture of its own, and the fill beside the picture from a
+/// texture painted once per window size. Everything here is in the window's pixels.
 /// </summary>
 internal sealed unsafe class Presenter : IFrameTarget, IDisposable
 {

@@ -8,12 +8,10 @@ namespace ApartmentEscape.Platform;
 /// </summary>
 internal static class Binder
 {
-    const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     public static Controller Bind(ScreenDefinition definition, Screen screen)
     {
         var controller = Create(definition.Controller, definition.ControllerSource, screen);
-        var type = controller.GetType();
+        var members = ControllerMembers.Of(controller.GetType());
         var errors = new List<string>();
         BindFields(controller, definition.ControllerSource, screen, errors);
 
@@ -27,13 +25,13 @@ internal static class Binder
             {
                 if (!operations.TryGetValue(name, out var op))
                 {
-                    var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-                    if (method == null || method.ReturnType != typeof(void))
+                    if (members.Find(name) is not { } operation)
                     {
-                        errors.Add($"{view.Source}: tap \"{name}\": {type.Name} has no public operation {name}()");
+                        errors.Add($"{view.Source}: tap \"{name}\": {controller.GetType().Name} has no public operation {name}()");
                         continue;
                     }
-                    op = operations[name] = (method.CreateDelegate<Action>(controller), Condition(controller, method, errors));
+                    if (operation.ConditionFault is { } fault) errors.Add(fault);
+                    op = operations[name] = (operation.Method.CreateDelegate<Action>(controller), operation.Condition?.CreateDelegate<Func<bool>>(controller));
                 }
                 taps.Add(op.Run);
                 conditions.Add(op.Reacts);
@@ -61,34 +59,17 @@ internal static class Binder
         return component;
     }
 
-    /// <summary>The condition an operation declares, bound to its controller; null when it always reacts.</summary>
-    static Func<bool>? Condition(Controller controller, MethodInfo operation, List<string> errors)
-    {
-        if (operation.GetCustomAttribute<ReactsWhileAttribute>() is not { } reacts) return null;
-        var type = controller.GetType();
-        var name = reacts.Condition;
-        for (var t = type; t != null && t != typeof(Controller); t = t.BaseType)
-        {
-            if (t.GetProperty(name, Members) is { PropertyType: var p, GetMethod: { } get } && p == typeof(bool))
-                return get.CreateDelegate<Func<bool>>(controller);
-            if (t.GetMethod(name, Members, Type.EmptyTypes) is { } m && m.ReturnType == typeof(bool))
-                return m.CreateDelegate<Func<bool>>(controller);
-        }
-        errors.Add($"{type.Name}.{operation.Name}: reacts while \"{name}\", but {type.Name} has no bool property or method {name}");
-        return null;
-    }
-
     static Controller Create(string name, Source source, Screen screen) =>
         screen.Engine.CreateController(name) ?? throw new ContentException(source, $"no controller named \"{name}\"");
 
     static void BindFields(Controller controller, Source source, Screen screen, List<string> errors)
     {
         var type = controller.GetType();
-        foreach (var field in Fields(type))
+        foreach (var (field, element, each) in ControllerMembers.Of(type).Fields)
         {
-            if (ListElement(field.FieldType) is { } element)
+            if (element != null)
             {
-                BindList(controller, field, element, source, screen, errors);
+                BindList(controller, field, element, each, source, screen, errors);
                 continue;
             }
             object? value = field.FieldType switch
@@ -107,10 +88,10 @@ internal static class Binder
     }
 
     /// <summary>A list field holds the objects its <see cref="EachAttribute"/> names, every one of them authored.</summary>
-    static void BindList(Controller controller, FieldInfo field, Type element, Source source, Screen screen, List<string> errors)
+    static void BindList(Controller controller, FieldInfo field, Type element, EachAttribute? each, Source source, Screen screen, List<string> errors)
     {
         var at = $"{source}: {controller.GetType().Name}.{field.Name}";
-        if (field.GetCustomAttribute<EachAttribute>() is not { } each)
+        if (each == null)
         {
             errors.Add($"{at}: a list of {Kind(element)}s needs [Each(name, values)] to say which objects it holds");
             return;
@@ -129,22 +110,6 @@ internal static class Binder
         }
         if (missing.Count > 0) errors.Add($"{at}: no authored {Kind(element)} named {string.Join(", ", missing)}");
         else field.SetValue(controller, views);
-    }
-
-    /// <summary>The views a field of type <c>T[]</c> or <c>IReadOnlyList&lt;T&gt;</c> lists, for a view type T; null for any other field.</summary>
-    static Type? ListElement(Type type)
-    {
-        var element = type.IsArray ? type.GetElementType()
-            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) ? type.GetGenericArguments()[0]
-            : null;
-        return element != null && typeof(View).IsAssignableFrom(element) ? element : null;
-    }
-
-    static IEnumerable<FieldInfo> Fields(Type type)
-    {
-        for (var t = type; t != null && t != typeof(Controller); t = t.BaseType)
-            foreach (var f in t.GetFields(Members))
-                yield return f;
     }
 
     static string Kind(Type t) => t == typeof(Clip) ? "sound clip" : t == typeof(Toggle) ? "toggle" : t == typeof(FaceStack) ? "face group" : "object";

@@ -33,7 +33,12 @@ internal sealed partial class SvgArt : IDisposable
     long spare = SpareAtScaleOne;
     readonly CancellationTokenSource stop = new();
     readonly List<Thread> workers = [];
-    static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 2, 4);
+    // Two pictures are made at once, so a small one a frame asks for is not held up by a large one;
+    // each is drawn in bands side by side, so the one a frame waits for is made in a fraction of the
+    // time. A band replays the whole picture, clipped to its rows: bands lower than this cost more than they save.
+    const int Workers = 2;
+    static readonly int Bands = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    const int LeastBandRows = 128;
 
     public SvgArt(string contentRoot)
     {
@@ -236,15 +241,32 @@ internal sealed partial class SvgArt : IDisposable
     Raster Rasterise(Job job)
     {
         var (width, height) = (job.Size.W, job.Size.H);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // Parsed here, so a broken file is told as itself and not from inside the bands.
+        Picture(job.Picture, job.Source);
+        var bands = Math.Clamp(height / LeastBandRows, 1, Bands);
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            // A picture dropped meanwhile (no longer foreseen) is parsed again.
-            while (!Picture(job.Picture, job.Source).DrawInto(canvas, width, height)) { }
+            Parallel.For(0, bands, new ParallelOptions { MaxDegreeOfParallelism = bands }, band =>
+                DrawRows(job, bitmap, height * band / bands, height * (band + 1) / bands));
+        }
+        catch (AggregateException e) when (e.InnerException is ContentException fault)
+        {
+            throw fault;
         }
         return new Raster(SKImage.FromBitmap(bitmap), IsOpaque(bitmap));
+    }
+
+    /// <summary>Draws the picture's rows from top to bottom (exclusive) into the bitmap's own pixels.</summary>
+    void DrawRows(Job job, SKBitmap bitmap, int top, int bottom)
+    {
+        using var rows = new SKBitmap();
+        rows.InstallPixels(new SKImageInfo(bitmap.Width, bottom - top, SKColorType.Rgba8888, SKAlphaType.Premul), bitmap.GetPixels() + top * bitmap.RowBytes, bitmap.RowBytes);
+        using var canvas = new SKCanvas(rows);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(0, -top);
+        // A picture dropped meanwhile (no longer foreseen) is parsed again.
+        while (!Picture(job.Picture, job.Source).DrawInto(canvas, bitmap.Width, bitmap.Height)) { }
     }
 
     static bool IsOpaque(SKBitmap bitmap)
@@ -308,8 +330,7 @@ internal sealed partial class SvgArt : IDisposable
 
     void StartWorkers()
     {
-        // Several threads: a close-up opened while the foreseen set is still being drawn waits for
-        // one picture, not for the queue; one core is left to the frames.
+        // A close-up opened while the foreseen set is still being drawn waits for one picture, not for the queue.
         while (workers.Count < Workers)
         {
             var thread = new Thread(Work) { IsBackground = true, Name = "raster", Priority = ThreadPriority.BelowNormal };

@@ -56,6 +56,37 @@ public sealed class PictureStoreTests
         Assert.Empty(faults);
     }
 
+    [Fact]
+    public void A_picture_made_in_bands_is_the_picture_drawn_whole()
+    {
+        // A room without text, so the picture library's own font makes no difference.
+        var room = new SvgPicture("rooms/kitchen.svg", []);
+        const int width = 540, height = 1000;
+        using var art = new SvgArt(Game.ContentRoot);
+        using var held = art.Hold(room, Here, width, height)!;
+        using var made = SKBitmap.FromImage(held.Image);
+
+        using var svg = new Svg.Skia.SKSvg();
+        using var picture = svg.Load(Path.Combine(Game.ContentRoot, "art", room.Path))!;
+        using var whole = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(whole))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
+            canvas.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
+            canvas.DrawPicture(picture);
+        }
+        var rowsOff = Enumerable.Range(0, height).Where(y => Enumerable.Range(0, width).Count(x => Off(made.GetPixel(x, y), whole.GetPixel(x, y))) > width / 100).ToList();
+        Assert.True(rowsOff.Count == 0, $"rows drawn otherwise than the whole picture: {string.Join(", ", rowsOff.Take(20))}");
+    }
+
+    /// <summary>
+    /// Whether two pixels differ by more than the smoothing of an edge may where a band's clip
+    /// cuts a shape (a few steps, and a little more on the band's first and last rows).
+    /// </summary>
+    static bool Off(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) > 16 || Math.Abs(a.Green - b.Green) > 16 || Math.Abs(a.Blue - b.Blue) > 16 || Math.Abs(a.Alpha - b.Alpha) > 16;
+
     /// <summary>Draws the raster (a whole room, opaque everywhere) and tells whether it showed.</summary>
     static bool Draws(SKImage image)
     {

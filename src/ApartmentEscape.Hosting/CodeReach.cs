@@ -33,10 +33,10 @@ internal static class CodeReach
         // A full-screen advert takes every tap: what follows it is the frame's code (a hint earned).
         var sources = screen.Engine.Adverts.FullScreenShowing ? [] : Operations(screen);
         foreach (var steps in screen.Sequences.Steps)
-            if (steps.GetType().GetMethod("MoveNext", Declared) is { } step) sources.Add(step);
+            if (DeclaredMethod(steps.GetType(), "MoveNext") is { } step) sources.Add(step);
         // What the controllers do each frame shows things too (a hint earned, a button's look).
         foreach (var controller in screen.Controllers)
-            if (controller.GetType().GetMethod("Tick", Declared) is { } tick) sources.Add(tick);
+            if (DeclaredMethod(controller.GetType(), "Tick") is { } tick) sources.Add(tick);
         return Interleaved(screen, sources);
     }
 
@@ -59,20 +59,28 @@ internal static class CodeReach
         var sources = new List<MethodBase>();
         foreach (var controller in screen.Controllers)
             foreach (var name in (string[])["OnBound", "OnCreate", "OnStart"])
-                if (controller.GetType().GetMethod(name, Declared) is { } method) sources.Add(method);
+                if (DeclaredMethod(controller.GetType(), name) is { } method) sources.Add(method);
         return Interleaved(screen, sources);
     }
 
     /// <summary>The operations of the spots a tap can reach now (not those under a panel or a cover).</summary>
     static List<MethodBase> Operations(Screen screen)
     {
-        var type = screen.Controller.GetType();
+        var members = ControllerMembers.Of(screen.Controller.GetType());
         return screen.ReachedAtCentres().Where(view => view.Acts)
             .SelectMany(view => view.TapNames)
-            .Select(name => type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes))
+            .Select(name => members.Find(name)?.Method)
             .OfType<MethodBase>()
             .ToList();
     }
+
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Declarations = new();
+
+    /// <summary>
+    /// The method of that name a type declares, looked up once: asked every time the window
+    /// foresees, and in native code a lookup costs milliseconds once a collection has emptied the runtime's caches.
+    /// </summary>
+    static MethodInfo? DeclaredMethod(Type type, string name) => Declarations.GetOrAdd((type, name), key => key.Item1.GetMethod(key.Item2, Declared));
 
     /// <summary>The first view each source names, then the second of each, and so on.</summary>
     static IEnumerable<View> Interleaved(Screen screen, List<MethodBase> sources)

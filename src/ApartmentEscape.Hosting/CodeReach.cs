@@ -147,7 +147,7 @@ internal static class CodeReach
                             break;
                         case MethodBase called when called.DeclaringType is { } t && Home(t) == home:
                             // A sequence or an iterator is made here and run later: what it shows is read from its steps.
-                            var run = called is ConstructorInfo && t.GetMethod("MoveNext", Declared) is { } steps ? steps : called;
+                            var run = called is ConstructorInfo && DeclaredMethod(t, "MoveNext") is { } steps ? steps : called;
                             if (seen.Add(run)) next.Add(run);
                             break;
                     }

@@ -5,7 +5,7 @@ namespace ApartmentEscape.Platform;
 
 /// <summary>
 /// What the binder reads of a controller type (its fields, its operations and their conditions),
-/// looked up once per type and kept for every screen bound after. Compiled ahead of time, looking
+/// and the window reads ahead from, looked up once per type and kept for every screen bound after. Compiled ahead of time, looking
 /// members up costs milliseconds and the runtime's own caches go with the next collection, so a
 /// screen opened again would otherwise look them all up again in the frame that opens it.
 /// </summary>

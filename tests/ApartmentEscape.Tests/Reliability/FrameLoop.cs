@@ -67,8 +67,9 @@ internal sealed class FrameLoop : IDisposable
             paced = 0;
             return;
         }
-        var due = TimeSpan.FromSeconds(paced++ / (double)Design.FramesPerSecond);
-        if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
+        // Read once: the time left can run out between a check and the sleep.
+        var left = TimeSpan.FromSeconds(paced++ / (double)Design.FramesPerSecond) - clock.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
     public void Dispose()

@@ -112,11 +112,13 @@ public sealed class PictureStoreTests
     public void A_resize_late_in_the_ending_fade_keeps_every_frame_after_the_first_at_its_new_size(string change, int fromW, int fromH, int toW, int toH)
     {
         using var loop = new FrameLoop((fromW, fromH));
-        var fading = 0;
         var resizedAt = -1;
         var failure = loop.Play(Ending(), engine =>
         {
-            if (engine.Screen!.Recoloured != null && engine.Screen.Find("kuriagamen")!.IsShown && ++fading == 50)
+            // Late in the fade by the cover's own colour, whether or not the window has kept up
+            // with the frames before: on a loaded machine the pictures can come some frames late.
+            var screen = engine.Screen!;
+            if (resizedAt < 0 && screen.Find("kuriagamen")?.IsShown == true && screen.Find("uwagaki")!.Color.A <= LateInTheFade)
             {
                 loop.Size = (toW, toH);
                 loop.Paced = true;
@@ -131,6 +133,9 @@ public sealed class PictureStoreTests
         var shown = string.Concat(after.Select(f => f.Composed ? 'C' : f.CoverOnly ? 'c' : f.StoodIn ? 's' : '.'));
         Assert.True(after.All(f => !f.StoodIn), $"{change}: pictures composed at the new size were dropped while on screen: {shown}");
     }
+
+    // The cover's opacity three fifths of the way through the ending's fall from full cover (2) to none.
+    const float LateInTheFade = 0.8f;
 
     /// <summary>The front door opened with the key and the ending faded in.</summary>
     static string Ending()

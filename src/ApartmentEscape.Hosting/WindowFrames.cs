@@ -277,7 +277,7 @@ internal sealed class WindowFrames(Compositor compositor, IFrameTarget target, I
         framesSinceDrawn = 0;
         if (alone is { } colour)
         {
-            target.Begin(size.W, size.H, default, 1, covered: true);
+            // The colour clears the whole window: nothing around a picture to fill first.
             target.Clear(colour);
             target.Present();
             return;

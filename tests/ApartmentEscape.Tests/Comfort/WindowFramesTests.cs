@@ -142,6 +142,7 @@ public sealed class WindowFramesTests : IDisposable
         // The screen's first frame, its opening cover whole.
         frames.Present(engine);
         Assert.Equal(late, frames.Late);
+        // The cover's colour alone: a fill painted beneath it, for the whole window, would cost the frame its time.
         var calls = target.Calls.Skip(from).ToList();
         Assert.Equal([new Cleared((255, 255, 255)), new Presented()], calls);
         Settle();
@@ -190,6 +191,9 @@ public sealed class WindowFramesTests : IDisposable
 
     sealed record Drawn(RectF From, RectF To, (int W, int H) Uploaded, byte Opacity) : Call;
 
+    /// <summary>A frame begun: the window filled around the picture's bounds, or cleared.</summary>
+    sealed record Begun((float X, float Y, float W, float H) Bounds) : Call;
+
     sealed record Cleared((byte R, byte G, byte B) Colour) : Call;
 
     sealed record Covered(RectF To, (byte R, byte G, byte B, byte A) Colour) : Call;
@@ -214,7 +218,7 @@ public sealed class WindowFramesTests : IDisposable
 
         public void UploadAbove(SKBitmap? bitmap) => AboveSize = bitmap == null ? default : (bitmap.Width, bitmap.Height);
 
-        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered) { }
+        public void Begin(int width, int height, (float X, float Y, float W, float H) bounds, float scale, bool covered) => Calls.Add(new Begun(bounds));
 
         public void Draw(RectF from, RectF to, byte opacity) => Calls.Add(new Drawn(from, to, Uploaded, opacity));
 

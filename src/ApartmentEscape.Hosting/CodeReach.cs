@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Text.RegularExpressions;
 using ApartmentEscape.Platform;
 
 namespace ApartmentEscape.Hosting;
@@ -11,10 +12,11 @@ namespace ApartmentEscape.Hosting;
 /// those of the methods, sequences and lambdas it calls in the controller, nearest first. The
 /// operations of the spots a tap can reach, the sequences running, the controllers' frame and,
 /// for a screen not yet open, the code that opens it are looked at. The code is read once, on a
-/// background thread (<see cref="ReadAhead"/>); until it is, a method names nothing, and so it
-/// does in a build compiled to native code ahead of time, which keeps no IL to read.
+/// background thread (<see cref="ReadAhead"/>); until it is, a method names nothing. A build
+/// compiled to native code ahead of time keeps no IL to read: it takes what the code names from
+/// the table the game carries (<see cref="Table"/>, written by tools/ReachTable).
 /// </summary>
-internal static class CodeReach
+internal static partial class CodeReach
 {
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     // How far calls are followed from an operation: far enough for a lock's test, its opening and the sequence it starts.
@@ -118,8 +120,68 @@ internal static class CodeReach
             foreach (var v in Opened(child)) yield return v;
     }
 
-    /// <summary>What a method and what it calls in its controller name, nearest first.</summary>
-    static IReadOnlyList<Mention> Mentions(MethodBase method) => Mentioned.GetOrAdd(method, m =>
+    /// <summary>What a method and what it calls in its controller name, nearest first: read from its IL, or else from the game's table.</summary>
+    static IReadOnlyList<Mention> Mentions(MethodBase method) => Mentioned.GetOrAdd(method, m => Body(m) == null ? Kept(m) : ReadMentions(m));
+
+    // The table's name in the game's assembly.
+    internal const string TableName = "reach.tsv";
+
+    /// <summary>
+    /// What the methods the window reads ahead from name, one a line: the controllers' own
+    /// methods and their sequences' steps, each by its type, name and count of parameters, then
+    /// each name, a face group's after a '*' and a picker's after a '?'. Only names a view can have are kept.
+    /// </summary>
+    public static IEnumerable<string> Table(Assembly game)
+    {
+        var controllers = game.GetTypes().Where(t => t.IsSubclassOf(typeof(Controller)) && !t.IsAbstract).ToList();
+        var methods = controllers.SelectMany(t => t.GetMethods(Declared)).Where(m => !m.Name.StartsWith('<'))
+            .Concat(controllers.SelectMany(t => t.GetNestedTypes(Declared)).Where(t => Sequence().IsMatch(t.Name)).Select(t => t.GetMethod("MoveNext", Declared)).OfType<MethodInfo>());
+        // Overloads share a line: the first one's.
+        foreach (var group in methods.GroupBy(Key).OrderBy(g => g.Key, StringComparer.Ordinal))
+            if (Words(Mentions(group.First())) is { Count: > 0 } names) yield return string.Join('\t', names.Prepend(group.Key));
+    }
+
+    /// <summary>A method's line in the table. A sequence's steps go by the name of the method that makes it, without the number the compiler gives it, which any edit of the controller moves.</summary>
+    static string Key(MethodBase method) => $"{Sequence().Replace(method.DeclaringType!.FullName!, "$1")}.{method.Name}/{method.GetParameters().Length}";
+
+    /// <summary>The type the compiler makes for a sequence (an iterator): the method's name in angle brackets, then d__ and a number.</summary>
+    [GeneratedRegex(@"(<[^>]+>d)__\d+$")]
+    private static partial Regex Sequence();
+
+    static List<string> Words(IReadOnlyList<Mention> mentions) =>
+        mentions.Select(m => m.Picker is { } picker ? "?" + picker.Name : (m.Faces ? "*" : "") + m.Name)
+            .Where(word => word.TrimStart('*', '?') is { Length: > 0 } name && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+            .ToList();
+
+    static readonly ConcurrentDictionary<Assembly, IReadOnlyDictionary<string, string[]>> Tables = new();
+
+    /// <summary>What the game's table says a method names; nothing for a method it does not list.</summary>
+    static List<Mention> Kept(MethodBase method)
+    {
+        var home = Home(method.DeclaringType!);
+        var table = Tables.GetOrAdd(home.Assembly, LoadTable);
+        if (!table.TryGetValue(Key(method), out var words)) return [];
+        return words.Select(word => word[0] switch
+        {
+            '*' => new Mention(word[1..], Faces: true),
+            '?' => DeclaredMethod(home, word[1..]) is { } picker ? new Mention(null, Picker: picker) : (Mention?)null,
+            _ => new Mention(word),
+        }).OfType<Mention>().ToList();
+    }
+
+    static IReadOnlyDictionary<string, string[]> LoadTable(Assembly game)
+    {
+        using var stream = game.GetManifestResourceStream(TableName);
+        if (stream == null) return new Dictionary<string, string[]>();
+        using var reader = new StreamReader(stream);
+        var table = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        while (reader.ReadLine() is { } line)
+            if (line.Split('\t') is [var key, .. var words]) table[key] = words;
+        return table;
+    }
+
+    /// <summary>What a method and what it calls in its controller name, read from their IL, nearest first.</summary>
+    static List<Mention> ReadMentions(MethodBase m)
     {
         var names = new List<Mention>();
         var seen = new HashSet<MethodBase> { m };
@@ -154,7 +216,7 @@ internal static class CodeReach
             level = next;
         }
         return names;
-    });
+    }
 
     static void Add(List<Mention> names, Mention name)
     {

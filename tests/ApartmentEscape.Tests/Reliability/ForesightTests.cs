@@ -73,6 +73,19 @@ public sealed class ForesightTests
         Foreseeing(Path.Combine(Scripts.Folder, "walkthrough/walkthrough.play"), compositor, screens);
     }
 
+    [Fact]
+    public void The_table_a_native_build_foresees_from_is_what_the_code_names_now()
+    {
+        var game = typeof(tolvanehomescript).Assembly;
+        using var stream = game.GetManifestResourceStream(CodeReach.TableName);
+        Assert.NotNull(stream);
+        var kept = new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        var now = CodeReach.Table(game).ToList();
+        var first = kept.Zip(now).Select((pair, at) => (pair, at)).FirstOrDefault(e => e.pair.First != e.pair.Second);
+        var where = kept.Count == now.Count && first == default ? "" : first == default ? $"{kept.Count} lines kept, {now.Count} now" : $"line {first.at + 1}: {now[first.at].Split('\t')[0]}";
+        Assert.True(where == "", $"the table differs from the code at {where}; rewrite it: dotnet run --project tools/ReachTable -- src/ApartmentEscape/reach.tsv");
+    }
+
     /// <summary>Plays the script, the store told after each change of the screen or the adverts what may be shown next, as the window does; the last screen.</summary>
     static Screen Foreseeing(string script, Compositor compositor, List<Screen> screens, Action<Platform.Engine>? playing = null)
     {

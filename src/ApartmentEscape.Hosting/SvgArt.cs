@@ -104,12 +104,15 @@ internal sealed partial class SvgArt : IDisposable
         foreach (var job in jobs) lastForeseen[job.Picture.Key] = foresights;
         var parsed = pictures.Where(p => p.Value.IsValueCreated).Select(p => p.Key).ToList();
         if (parsed.Count <= MostParsed) return;
+        var forgotten = new List<IDisposable>();
         foreach (var key in parsed.OrderBy(k => lastForeseen.GetValueOrDefault(k)).Take(parsed.Count - MostParsed))
         {
             if (lastForeseen.GetValueOrDefault(key) == foresights) break;
             lastForeseen.Remove(key);
-            if (pictures.TryRemove(key, out var dropped)) dropped.Value.Dispose();
+            if (pictures.TryRemove(key, out var dropped)) forgotten.Add(dropped.Value);
         }
+        // Away from the caller, as the rasters are.
+        if (forgotten.Count > 0) ThreadPool.QueueUserWorkItem(static list => list.ForEach(p => p.Dispose()), forgotten, preferLocal: false);
     }
 
     /// <summary>Whether the last <see cref="Foresee"/> named the job, for measuring how well the window foresees.</summary>
@@ -281,7 +284,12 @@ internal sealed partial class SvgArt : IDisposable
     /// Runs work under the gate; the rasters it drops are let go of after, outside it, so freeing
     /// their pixels holds up no other thread.
     /// </summary>
-    void Locked(Action<List<Raster>> work)
+    /// <summary>
+    /// Works under the lock, then lets go of the rasters the work dropped, away from the caller:
+    /// freeing the pixels of a screen's worth of rasters costs the main thread milliseconds at a
+    /// screen change. Freed here when <paramref name="freeHere"/>.
+    /// </summary>
+    void Locked(Action<List<Raster>> work, bool freeHere = false)
     {
         var dropped = new List<Raster>();
         try
@@ -290,8 +298,14 @@ internal sealed partial class SvgArt : IDisposable
         }
         finally
         {
-            foreach (var raster in dropped) raster.Release();
+            if (freeHere) Release(dropped);
+            else if (dropped.Count > 0) ThreadPool.QueueUserWorkItem(Release, dropped, preferLocal: false);
         }
+    }
+
+    static void Release(List<Raster> rasters)
+    {
+        foreach (var raster in rasters) raster.Release();
     }
 
     bool Kept(Size size) => wanted.Contains(size) || frame?.Contains(size) == true || lastFrame.Contains(size);
@@ -321,12 +335,14 @@ internal sealed partial class SvgArt : IDisposable
     }
 
     /// <summary>Drops rasters made for another window size (each freed once nobody draws it).</summary>
-    public void ForgetRasters() => Locked(dropped =>
+    public void ForgetRasters() => ForgetRasters(freeHere: false);
+
+    void ForgetRasters(bool freeHere) => Locked(dropped =>
     {
         foreseen.Clear();
         urgent.Clear();
         while (recent.First is { } node) Forget(node, dropped);
-    });
+    }, freeHere);
 
     void StartWorkers()
     {
@@ -378,7 +394,7 @@ internal sealed partial class SvgArt : IDisposable
         foreach (var thread in workers) thread.Join();
         lock (background) Task.WaitAll([.. background]);
         stop.Dispose();
-        ForgetRasters();
+        ForgetRasters(freeHere: true);
         foreach (var p in pictures.Values.Where(p => p.IsValueCreated)) p.Value.Dispose();
         font.Dispose();
     }

@@ -123,11 +123,11 @@ internal static partial class CodeReach
     /// <summary>What a method and what it calls in its controller name, nearest first: read from its IL, or else from the game's table.</summary>
     static IReadOnlyList<Mention> Mentions(MethodBase method) => Mentioned.GetOrAdd(method, m => Body(m) == null ? Kept(m) : ReadMentions(m));
 
-    // The table's name in the game's assembly.
+    /// <summary>The table's name among the game assembly's resources.</summary>
     internal const string TableName = "reach.tsv";
 
     /// <summary>
-    /// What the methods the window reads ahead from name, one a line: the controllers' own
+    /// What each method the window reads ahead from names, a line each: the controllers' own
     /// methods and their sequences' steps, each by its type, name and count of parameters, then
     /// each name, a face group's after a '*' and a picker's after a '?'. Only names a view can have are kept.
     /// </summary>
@@ -155,16 +155,21 @@ internal static partial class CodeReach
 
     static readonly ConcurrentDictionary<Assembly, IReadOnlyDictionary<string, string[]>> Tables = new();
 
-    /// <summary>What the game's table says a method names; nothing for a method it does not list.</summary>
+    /// <summary>
+    /// What the game's table says a method names; nothing for a method it does not list. A picker
+    /// is asked only if it still takes nothing and returns a view, should the table be older than the code.
+    /// </summary>
     static List<Mention> Kept(MethodBase method)
     {
         var home = Home(method.DeclaringType!);
         var table = Tables.GetOrAdd(home.Assembly, LoadTable);
         if (!table.TryGetValue(Key(method), out var words)) return [];
-        return words.Select(word => word[0] switch
+        return words.Where(word => word.TrimStart('*', '?').Length > 0).Select(word => word[0] switch
         {
             '*' => new Mention(word[1..], Faces: true),
-            '?' => DeclaredMethod(home, word[1..]) is { } picker ? new Mention(null, Picker: picker) : (Mention?)null,
+            '?' => DeclaredMethod(home, word[1..]) is { IsStatic: false } picker && picker.GetParameters().Length == 0 && typeof(View).IsAssignableFrom(picker.ReturnType)
+                ? new Mention(null, Picker: picker)
+                : (Mention?)null,
             _ => new Mention(word),
         }).OfType<Mention>().ToList();
     }

@@ -167,9 +167,7 @@ internal static partial class CodeReach
         return words.Where(word => word.TrimStart('*', '?').Length > 0).Select(word => word[0] switch
         {
             '*' => new Mention(word[1..], Faces: true),
-            '?' => DeclaredMethod(home, word[1..]) is { IsStatic: false } picker && picker.GetParameters().Length == 0 && typeof(View).IsAssignableFrom(picker.ReturnType)
-                ? new Mention(null, Picker: picker)
-                : (Mention?)null,
+            '?' => DeclaredMethod(home, word[1..]) is { } picker && AsksNothingForAView(picker) ? new Mention(null, Picker: picker) : (Mention?)null,
             _ => new Mention(word),
         }).OfType<Mention>().ToList();
     }
@@ -233,9 +231,12 @@ internal static partial class CodeReach
     /// nothing, returns a view, and only reads, through fields and property getters, so asking it changes nothing.
     /// </summary>
     static bool Picks(MethodInfo method, Type home) =>
-        method.DeclaringType == home && !method.IsStatic && !method.ContainsGenericParameters && method.GetParameters().Length == 0
-        && typeof(View).IsAssignableFrom(method.ReturnType)
+        method.DeclaringType == home && AsksNothingForAView(method)
         && Read(method).All(i => i.Code != OpCodes.Stfld && i.Code != OpCodes.Stsfld && (i.Operand is not MethodBase called || called.Name.StartsWith("get_", StringComparison.Ordinal)));
+
+    /// <summary>An instance method that takes nothing and returns a view.</summary>
+    static bool AsksNothingForAView(MethodInfo method) =>
+        !method.IsStatic && !method.ContainsGenericParameters && method.GetParameters().Length == 0 && typeof(View).IsAssignableFrom(method.ReturnType);
 
     static bool Bound(Type type) => typeof(View).IsAssignableFrom(type) || type == typeof(FaceStack);
 

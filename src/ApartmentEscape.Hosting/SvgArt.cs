@@ -104,15 +104,14 @@ internal sealed partial class SvgArt : IDisposable
         foreach (var job in jobs) lastForeseen[job.Picture.Key] = foresights;
         var parsed = pictures.Where(p => p.Value.IsValueCreated).Select(p => p.Key).ToList();
         if (parsed.Count <= MostParsed) return;
-        var forgotten = new List<IDisposable>();
+        var forgotten = new List<Parsed>();
         foreach (var key in parsed.OrderBy(k => lastForeseen.GetValueOrDefault(k)).Take(parsed.Count - MostParsed))
         {
             if (lastForeseen.GetValueOrDefault(key) == foresights) break;
             lastForeseen.Remove(key);
             if (pictures.TryRemove(key, out var dropped)) forgotten.Add(dropped.Value);
         }
-        // Away from the caller, as the rasters are.
-        if (forgotten.Count > 0) ThreadPool.QueueUserWorkItem(static list => list.ForEach(p => p.Dispose()), forgotten, preferLocal: false);
+        FreeAway(forgotten, p => p.Dispose());
     }
 
     /// <summary>Whether the last <see cref="Foresee"/> named the job, for measuring how well the window foresees.</summary>
@@ -282,12 +281,8 @@ internal sealed partial class SvgArt : IDisposable
 
     /// <summary>
     /// Runs work under the gate; the rasters it drops are let go of after, outside it, so freeing
-    /// their pixels holds up no other thread.
-    /// </summary>
-    /// <summary>
-    /// Works under the lock, then lets go of the rasters the work dropped, away from the caller:
-    /// freeing the pixels of a screen's worth of rasters costs the main thread milliseconds at a
-    /// screen change. Freed here when <paramref name="freeHere"/>.
+    /// their pixels holds up no other thread, and away from the caller (<see cref="FreeAway"/>)
+    /// unless <paramref name="freeHere"/>.
     /// </summary>
     void Locked(Action<List<Raster>> work, bool freeHere = false)
     {
@@ -298,14 +293,15 @@ internal sealed partial class SvgArt : IDisposable
         }
         finally
         {
-            if (freeHere) Release(dropped);
-            else if (dropped.Count > 0) ThreadPool.QueueUserWorkItem(Release, dropped, preferLocal: false);
+            if (freeHere) dropped.ForEach(r => r.Release());
+            else FreeAway(dropped, r => r.Release());
         }
     }
 
-    static void Release(List<Raster> rasters)
+    /// <summary>Frees on the thread pool: freeing a screen's worth of pictures costs the main thread milliseconds at a screen change.</summary>
+    static void FreeAway<T>(List<T> items, Action<T> free)
     {
-        foreach (var raster in rasters) raster.Release();
+        if (items.Count > 0) ThreadPool.QueueUserWorkItem(list => list.ForEach(free), items, preferLocal: false);
     }
 
     bool Kept(Size size) => wanted.Contains(size) || frame?.Contains(size) == true || lastFrame.Contains(size);
@@ -335,9 +331,7 @@ internal sealed partial class SvgArt : IDisposable
     }
 
     /// <summary>Drops rasters made for another window size (each freed once nobody draws it).</summary>
-    public void ForgetRasters() => ForgetRasters(freeHere: false);
-
-    void ForgetRasters(bool freeHere) => Locked(dropped =>
+    public void ForgetRasters(bool freeHere = false) => Locked(dropped =>
     {
         foreseen.Clear();
         urgent.Clear();

@@ -81,9 +81,8 @@ public sealed class ForesightTests
         Assert.NotNull(stream);
         var kept = new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         var now = CodeReach.Table(game).ToList();
-        var first = kept.Zip(now).Select((pair, at) => (pair, at)).FirstOrDefault(e => e.pair.First != e.pair.Second);
-        var where = kept.Count == now.Count && first == default ? "" : first == default ? $"{kept.Count} lines kept, {now.Count} now" : $"line {first.at + 1}: {now[first.at].Split('\t')[0]}";
-        Assert.True(where == "", $"the table differs from the code at {where}; rewrite it: dotnet run --project tools/ReachTable -- src/ApartmentEscape/reach.tsv");
+        var differs = Enumerable.Range(0, Math.Max(kept.Count, now.Count)).FirstOrDefault(at => at >= kept.Count || at >= now.Count || kept[at] != now[at], -1);
+        Assert.True(differs < 0, $"the table differs from the code from line {differs + 1}; rewrite it: dotnet run --project tools/ReachTable -- src/ApartmentEscape/reach.tsv");
     }
 
     /// <summary>Plays the script, the store told after each change of the screen or the adverts what may be shown next, as the window does; the last screen.</summary>

@@ -117,8 +117,10 @@ public sealed class PictureStoreTests
         {
             // Late in the fade by the cover's own colour, whether or not the window has kept up
             // with the frames before: on a loaded machine the pictures can come some frames late.
+            // In a frame where only the cover's colour changed, so that the frames checked after
+            // it are the fade's from the first.
             var screen = engine.Screen!;
-            if (resizedAt < 0 && screen.Find("kuriagamen")?.IsShown == true && screen.Find("uwagaki")!.Color.A <= LateInTheFade)
+            if (resizedAt < 0 && screen.Recoloured != null && screen.Find("kuriagamen")?.IsShown == true && screen.Find("uwagaki")!.Color.A <= LateInTheFade)
             {
                 loop.Size = (toW, toH);
                 loop.Paced = true;
